@@ -1,0 +1,238 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+
+namespace Quorvex.Engine.Scene;
+
+/// <summary>
+/// A scene or template described as JSON: objects with transforms, children and components whose fields hold
+/// plain values, {"ref": "Root/Child"} references to objects of the same data, or {"asset": "name"} resources.
+/// </summary>
+public sealed class SceneData
+{
+    private readonly JsonElement[] objects;
+
+    private SceneData(JsonElement[] objects)
+    {
+        this.objects = objects;
+    }
+
+    /// <summary>Reads scene data text; raises a format error naming what is wrong.</summary>
+    public static SceneData Parse(string json)
+    {
+        using var document = JsonDocument.Parse(json);
+        var root = document.RootElement.Clone();
+        if (!root.TryGetProperty("objects", out var list) || list.ValueKind != JsonValueKind.Array)
+        {
+            throw new FormatException("Scene data needs an \"objects\" array.");
+        }
+
+        return new SceneData(list.EnumerateArray().ToArray());
+    }
+
+    /// <summary>Creates the described objects in a scene and activates them once every field is set.</summary>
+    public void BuildInto(Scene scene) => Build(scene);
+
+    /// <summary>Creates the first described object as an inert template (for later instantiation).</summary>
+    public SceneObject BuildTemplate()
+    {
+        var built = Build(Engine.Current.Scenes.TemplateStore);
+        return built.Count > 0 ? built[0] : throw new FormatException("Template data holds no object.");
+    }
+
+    private List<SceneObject> Build(Scene scene)
+    {
+        var context = new BuildContext();
+        var roots = objects.Select(element => CreateObject(element, scene, null, context)).ToList();
+        foreach (var (component, fields) in context.PendingFields)
+        {
+            ApplyFields(component, fields, context);
+        }
+
+        foreach (var (root, element) in roots.Zip(objects))
+        {
+            root.SetActive(ReadBool(element, "active", true));
+        }
+
+        return roots;
+    }
+
+    private static SceneObject CreateObject(JsonElement element, Scene scene, SceneObject? parent, BuildContext context)
+    {
+        var name = element.TryGetProperty("name", out var nameElement) ? nameElement.GetString() ?? "" : "SceneObject";
+        var created = new SceneObject(name, scene);
+        if (parent is null)
+        {
+            created.SetActive(false);
+        }
+        else
+        {
+            created.Transform.SetParent(parent.Transform, worldPositionStays: false);
+            created.SetActive(ReadBool(element, "active", true));
+        }
+
+        if (element.TryGetProperty("tag", out var tag))
+        {
+            created.Tag = tag.GetString() ?? created.Tag;
+        }
+
+        ApplyTransform(created.Transform, element);
+        var path = parent is null ? name : context.PathOf[parent] + "/" + name;
+        context.PathOf[created] = path;
+        context.ByPath.TryAdd(path, created);
+        AddComponents(created, element, context);
+        if (element.TryGetProperty("children", out var children))
+        {
+            foreach (var child in children.EnumerateArray())
+            {
+                CreateObject(child, scene, created, context);
+            }
+        }
+
+        return created;
+    }
+
+    private static void ApplyTransform(Transform transform, JsonElement element)
+    {
+        if (element.TryGetProperty("position", out var position))
+        {
+            transform.LocalPosition = ReadVector3(position);
+        }
+
+        if (element.TryGetProperty("rotation", out var rotation))
+        {
+            transform.LocalEulerAngles = ReadVector3(rotation);
+        }
+
+        if (element.TryGetProperty("scale", out var scale))
+        {
+            transform.LocalScale = ReadVector3(scale);
+        }
+    }
+
+    private static void AddComponents(SceneObject target, JsonElement element, BuildContext context)
+    {
+        if (!element.TryGetProperty("components", out var components))
+        {
+            return;
+        }
+
+        foreach (var description in components.EnumerateArray())
+        {
+            var typeName = description.GetProperty("type").GetString() ?? "";
+            var type = ResolveType(typeName);
+            var component = target.AddComponent(type);
+            component.Enabled = ReadBool(description, "enabled", true);
+            if (description.TryGetProperty("fields", out var fields))
+            {
+                context.PendingFields.Add((component, fields));
+            }
+        }
+    }
+
+    private static Type ResolveType(string typeName) =>
+        Type.GetType(typeName)
+        ?? AppDomain.CurrentDomain.GetAssemblies().Select(assembly => assembly.GetType(typeName)).FirstOrDefault(type => type is not null)
+        ?? throw new FormatException($"Component type '{typeName}' is not loaded.");
+
+    private static void ApplyFields(SceneComponent component, JsonElement fields, BuildContext context)
+    {
+        foreach (var property in fields.EnumerateObject())
+        {
+            var field = FindField(component.GetType(), property.Name)
+                ?? throw new FormatException($"'{component.GetType().Name}' has no field '{property.Name}'.");
+            field.SetValue(component, ConvertValue(property.Value, field.FieldType, context));
+        }
+    }
+
+    private static FieldInfo? FindField(Type type, string name)
+    {
+        for (var current = type; current is not null && current != typeof(SceneComponent); current = current.BaseType)
+        {
+            var field = current.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+            if (field is not null && (field.IsPublic || field.IsDefined(typeof(SerializeFieldAttribute))))
+            {
+                return field;
+            }
+        }
+
+        return null;
+    }
+
+    private static object? ConvertValue(JsonElement value, Type type, BuildContext context)
+    {
+        if (value.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+
+        if (IsReferenceType(type))
+        {
+            return Resolve(value, type, context);
+        }
+
+        if (type.IsArray && IsReferenceType(type.GetElementType()!))
+        {
+            var items = value.EnumerateArray().Select(item => Resolve(item, type.GetElementType()!, context)).ToArray();
+            var array = Array.CreateInstance(type.GetElementType()!, items.Length);
+            Array.Copy(items, array, items.Length);
+            return array;
+        }
+
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && IsReferenceType(type.GetGenericArguments()[0]))
+        {
+            var list = (System.Collections.IList)Activator.CreateInstance(type)!;
+            foreach (var item in value.EnumerateArray())
+            {
+                list.Add(Resolve(item, type.GetGenericArguments()[0], context));
+            }
+
+            return list;
+        }
+
+        return value.Deserialize(type, SceneJson.Options);
+    }
+
+    private static bool IsReferenceType(Type type) => typeof(EngineObject).IsAssignableFrom(type) || type == typeof(Transform);
+
+    private static object? Resolve(JsonElement value, Type type, BuildContext context)
+    {
+        if (value.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+
+        if (value.TryGetProperty("asset", out var asset))
+        {
+            return Engine.Current.Resources.Load(asset.GetString() ?? "", type);
+        }
+
+        var path = value.GetProperty("ref").GetString() ?? "";
+        if (!context.ByPath.TryGetValue(path, out var target))
+        {
+            throw new FormatException($"Reference '{path}' names no object of this scene data.");
+        }
+
+        if (type == typeof(SceneObject))
+        {
+            return target;
+        }
+
+        return type == typeof(Transform) ? target.Transform : target.GetComponent(type);
+    }
+
+    private static bool ReadBool(JsonElement element, string name, bool fallback) =>
+        element.TryGetProperty(name, out var value) ? value.GetBoolean() : fallback;
+
+    private static Vector3 ReadVector3(JsonElement element) =>
+        new(element[0].GetSingle(), element[1].GetSingle(), element[2].GetSingle());
+
+    private sealed class BuildContext
+    {
+        public Dictionary<SceneObject, string> PathOf { get; } = [];
+
+        public Dictionary<string, SceneObject> ByPath { get; } = new(StringComparer.Ordinal);
+
+        public List<(SceneComponent Component, JsonElement Fields)> PendingFields { get; } = [];
+    }
+}

@@ -1,0 +1,130 @@
+using System.Reflection;
+
+namespace Quorvex.Engine.Scene;
+
+/// <summary>Deep-copies an object tree; references inside the tree point at the copies afterwards.</summary>
+internal static class TemplateCopier
+{
+    public static SceneObject Copy(SceneObject template, Transform? parent)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var scene = parent?.SceneObject.Scene ?? Engine.Current.Scenes.ActiveScene;
+        var copy = CopyObjects(template, scene, map);
+        if (parent is not null)
+        {
+            copy.Transform.SetParent(parent, worldPositionStays: false);
+        }
+
+        CopyComponents(template, map);
+        copy.SetActive(template.ActiveSelf);
+        return copy;
+    }
+
+    private static SceneObject CopyObjects(SceneObject source, Scene scene, Dictionary<object, object> map)
+    {
+        var copy = new SceneObject(source.Name, scene) { Tag = source.Tag };
+        copy.SetActive(false);
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        foreach (var child in source.Transform.Children)
+        {
+            var childCopy = CopyObjects(child.SceneObject, scene, map);
+            childCopy.Transform.SetParent(copy.Transform, worldPositionStays: false);
+            childCopy.SetActive(child.SceneObject.ActiveSelf);
+        }
+
+        return copy;
+    }
+
+    private static void CopyComponents(SceneObject source, Dictionary<object, object> map)
+    {
+        var copy = (SceneObject)map[source];
+        var pairs = new List<(SceneComponent From, SceneComponent To)>();
+        foreach (var component in source.Components)
+        {
+            var added = copy.AddComponent(component.GetType());
+            added.Enabled = component.Enabled;
+            map[component] = added;
+            pairs.Add((component, added));
+        }
+
+        foreach (var child in source.Transform.Children)
+        {
+            CopyComponents(child.SceneObject, map);
+        }
+
+        foreach (var (from, to) in pairs)
+        {
+            CopyFields(from, to, map);
+        }
+    }
+
+    private static void CopyFields(SceneComponent from, SceneComponent to, Dictionary<object, object> map)
+    {
+        for (var type = from.GetType(); type is not null && type != typeof(SceneComponent); type = type.BaseType)
+        {
+            foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!field.IsInitOnly && IsCopied(field))
+                {
+                    field.SetValue(to, Remap(field.GetValue(from), map));
+                }
+            }
+        }
+    }
+
+    private static bool IsCopied(FieldInfo field) =>
+        field.IsPublic || field.IsDefined(typeof(SerializeFieldAttribute));
+
+    private static object? Remap(object? value, Dictionary<object, object> map)
+    {
+        if (value is null)
+        {
+            return null;
+        }
+
+        if (map.TryGetValue(value, out var mapped))
+        {
+            return mapped;
+        }
+
+        return value switch
+        {
+            Array array when IsReferenceArray(array) => RemapArray(array, map),
+            System.Collections.IList list when IsReferenceList(list) => RemapList(list, map),
+            _ => value,
+        };
+    }
+
+    private static bool IsReferenceArray(Array array) => typeof(EngineObject).IsAssignableFrom(array.GetType().GetElementType())
+        || array.GetType().GetElementType() == typeof(Transform);
+
+    private static bool IsReferenceList(System.Collections.IList list) =>
+        list.GetType().IsGenericType && list.GetType().GetGenericArguments() is [var element]
+        && (typeof(EngineObject).IsAssignableFrom(element) || element == typeof(Transform));
+
+    private static Array RemapArray(Array array, Dictionary<object, object> map)
+    {
+        var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+        for (var index = 0; index < array.Length; index++)
+        {
+            copy.SetValue(Remap(array.GetValue(index), map), index);
+        }
+
+        return copy;
+    }
+
+    private static System.Collections.IList RemapList(System.Collections.IList list, Dictionary<object, object> map)
+    {
+        var copy = (System.Collections.IList)Activator.CreateInstance(list.GetType())!;
+        foreach (var item in list)
+        {
+            copy.Add(Remap(item, map));
+        }
+
+        return copy;
+    }
+}

@@ -1,0 +1,14 @@
+#!/usr/bin/env bash
+# Installs what a fresh machine lacks: the virtual display, Mesa's software renderer, CJK fonts, curl.
+set -euo pipefail
+packages=(xvfb xauth libgl1-mesa-dri libegl1 libgl1 libglx-mesa0 fonts-noto-cjk curl)
+missing=()
+for package in "${packages[@]}"; do
+  dpkg -s "$package" >/dev/null 2>&1 || missing+=("$package")
+done
+if [ ${#missing[@]} -gt 0 ]; then
+  export DEBIAN_FRONTEND=noninteractive
+  apt-get update -qq
+  apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
+fi
+dotnet restore Quorvex.slnx --verbosity quiet

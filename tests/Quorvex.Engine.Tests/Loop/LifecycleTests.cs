@@ -1,0 +1,154 @@
+using Quorvex.Engine.Logging;
+using Quorvex.Engine.Loop;
+using Quorvex.Engine.Scene;
+
+namespace Quorvex.Engine.Tests.Loop;
+
+public sealed class LifecycleTests : IDisposable
+{
+    private readonly HeadlessHost host = new(TimeSpan.FromSeconds(0.02));
+    private readonly LogCapture log = EngineLog.Capture();
+
+    public void Dispose()
+    {
+        host.Dispose();
+        log.Dispose();
+    }
+
+    [Fact]
+    public void Object_created_at_start_sees_created_enabled_started_then_frames_destroy_at_frame_end_and_quit_last()
+    {
+        var calls = new List<string>();
+        Probe.NextCalls = calls;
+        var probe = new SceneObject("probe").AddComponent<Probe>();
+        calls.Add("(added)");
+
+        host.Step();
+        EngineObject.Destroy(probe.SceneObject);
+        calls.Add("(destroy requested)");
+        Assert.False(probe == null);
+        host.Step();
+
+        Assert.Equal(
+            ["created", "enabled", "(added)", "started", "fixed", "frame", "after", "(destroy requested)", "fixed", "frame", "after", "disabled", "destroyed"],
+            calls);
+        Assert.True(probe.IsMissing);
+        Assert.True(probe == null);
+    }
+
+    [Fact]
+    public void Object_added_during_a_frame_starts_on_the_next_frame_and_quit_comes_before_teardown()
+    {
+        var calls = new List<string>();
+        var spawner = new SceneObject("spawner").AddComponent<Spawner>();
+        spawner.Calls = calls;
+
+        host.Step();
+        calls.Add("(frame 2)");
+        host.Step();
+        host.Engine.Shutdown();
+
+        Assert.Equal(
+            ["created", "enabled", "(frame 2)", "started", "fixed", "frame", "after", "quit", "disabled", "destroyed"],
+            calls);
+    }
+
+    [Fact]
+    public void A_throwing_component_is_logged_and_the_frame_goes_on()
+    {
+        new SceneObject("bad").AddComponent<Thrower>();
+        var counter = new SceneObject("good").AddComponent<FrameCounter>();
+
+        host.Step(3);
+
+        Assert.Equal(3, counter.Frames);
+        Assert.Equal(3, log.Entries.Count(entry => entry.Type == LogType.Exception && entry.Message.Contains("boom")));
+    }
+
+    [Fact]
+    public void Inactive_objects_get_no_calls_until_activated()
+    {
+        var calls = new List<string>();
+        var sceneObject = new SceneObject("sleeper");
+        sceneObject.SetActive(false);
+        Probe.NextCalls = calls;
+        sceneObject.AddComponent<Probe>();
+        host.Step();
+        Assert.Empty(calls);
+
+        sceneObject.SetActive(true);
+        host.Step();
+        Assert.Equal(["created", "enabled", "started", "fixed", "frame", "after"], calls);
+    }
+
+    [Fact]
+    public void Pause_and_focus_changes_reach_enabled_components()
+    {
+        var calls = new List<string>();
+        Probe.NextCalls = calls;
+        new SceneObject("probe").AddComponent<Probe>();
+        host.Step();
+        calls.Clear();
+
+        host.Engine.Loop.SetPaused(true);
+        host.Engine.Loop.SetFocus(false);
+
+        Assert.Equal(["pause:True", "focus:False"], calls);
+    }
+
+    private sealed class Probe : SceneComponent
+    {
+        // Set before the component is added: created and enabled run inside AddComponent.
+        public static List<string> NextCalls { get; set; } = [];
+
+        public List<string> Calls { get; } = NextCalls;
+
+        protected override void OnCreated() => Calls.Add("created");
+
+        protected override void OnEnabled() => Calls.Add("enabled");
+
+        protected override void OnStarted() => Calls.Add("started");
+
+        protected override void OnFixedStep() => Calls.Add("fixed");
+
+        protected override void OnFrame() => Calls.Add("frame");
+
+        protected override void OnAfterFrame() => Calls.Add("after");
+
+        protected override void OnDisabled() => Calls.Add("disabled");
+
+        protected override void OnDestroyed() => Calls.Add("destroyed");
+
+        protected override void OnApplicationQuit() => Calls.Add("quit");
+
+        protected override void OnPauseChanged(bool paused) => Calls.Add("pause:" + paused);
+
+        protected override void OnFocusChanged(bool hasFocus) => Calls.Add("focus:" + hasFocus);
+    }
+
+    private sealed class Spawner : SceneComponent
+    {
+        public List<string> Calls { get; set; } = [];
+
+        protected override void OnFrame()
+        {
+            if (Calls.Count == 0)
+            {
+                Probe.NextCalls = Calls;
+                new SceneObject("spawned").AddComponent<Probe>();
+            }
+        }
+    }
+
+    private sealed class Thrower : SceneComponent
+    {
+        protected override void OnFrame() => throw new InvalidOperationException("boom");
+    }
+
+    private sealed class FrameCounter : SceneComponent
+    {
+        public int Frames { get; private set; }
+
+        protected override void OnFrame() => Frames++;
+    }
+}
