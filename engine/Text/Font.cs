@@ -18,7 +18,7 @@ public sealed unsafe class Font : IDisposable
     private readonly int ascent;
     private readonly int descent;
     private readonly int lineGap;
-    private readonly int unitsForPixelScale;
+    private readonly float scalePerPixel;
 
     private Font(byte[] pinnedData, int index, string name)
     {
@@ -46,7 +46,7 @@ public sealed unsafe class Font : IDisposable
         ascent = fontAscent;
         descent = fontDescent;
         lineGap = fontLineGap;
-        unitsForPixelScale = Math.Max(1, ascent - descent);
+        scalePerPixel = stbtt_ScaleForMappingEmToPixels(info, 1f);
         Atlas = new GlyphAtlas(this);
     }
 
@@ -89,8 +89,8 @@ public sealed unsafe class Font : IDisposable
     /// <summary>True when the font has a glyph for the code point.</summary>
     public bool HasGlyph(int codepoint) => GlyphIndex(codepoint) != 0;
 
-    /// <summary>Pixels per font unit at a pixel size (ascent to descent spans the size).</summary>
-    public float ScaleFor(float pixelSize) => pixelSize / unitsForPixelScale;
+    /// <summary>Pixels per font unit at a pixel size (the em square spans the size, as in game engines).</summary>
+    public float ScaleFor(float pixelSize) => pixelSize * scalePerPixel;
 
     /// <summary>Distance from the top of a line to its baseline at a pixel size.</summary>
     public float Ascent(float pixelSize) => ascent * ScaleFor(pixelSize);
