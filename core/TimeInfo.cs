@@ -38,7 +38,7 @@ public sealed class TimeInfo : IDisposable
     // Without an engine (tools, servers) there is only the system clock.
     private static TimeProvider Clock => Engine.Engine.IsRunning ? Engine.Engine.Current.Clock : TimeProvider.System;
 
-    public static DateTime LocalNow() => Clock.GetLocalNow().DateTime;
+    internal static DateTime LocalNow() => Clock.GetLocalNow().DateTime;
 
     public long ClientNow() => (Clock.GetUtcNow().UtcTicks - dt1970.Ticks) / TimeSpan.TicksPerMillisecond;
 
