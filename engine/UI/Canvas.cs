@@ -91,10 +91,7 @@ public sealed class Canvas : SceneComponent
         }
 
         AddGraphics(SceneObject, screen, scale, output);
-        foreach (var child in Transform.Children)
-        {
-            Visit(child.SceneObject, screen, scale, output);
-        }
+        VisitChildren(SceneObject, screen, scale, output);
     }
 
     protected override void OnEnabled()
@@ -121,17 +118,25 @@ public sealed class Canvas : SceneComponent
         }
 
         AddGraphics(sceneObject, rect, scale, output);
-        foreach (var child in sceneObject.Transform.Children)
+        VisitChildren(sceneObject, rect, scale, output);
+    }
+
+    // Index loops: these run for every UI object every frame, and interface enumerators would allocate.
+    private static void VisitChildren(SceneObject sceneObject, Rect rect, float scale, List<UIVisual> output)
+    {
+        var children = sceneObject.Transform.Children;
+        for (var index = 0; index < children.Count; index++)
         {
-            Visit(child.SceneObject, rect, scale, output);
+            Visit(children[index].SceneObject, rect, scale, output);
         }
     }
 
     private static void AddGraphics(SceneObject sceneObject, Rect rect, float scale, List<UIVisual> output)
     {
-        foreach (var component in sceneObject.Components)
+        var components = sceneObject.Components;
+        for (var index = 0; index < components.Count; index++)
         {
-            if (component is Graphic graphic && graphic.IsActiveAndEnabled)
+            if (components[index] is Graphic graphic && graphic.IsActiveAndEnabled)
             {
                 output.Add(new UIVisual(graphic, rect, scale));
             }

@@ -15,6 +15,7 @@ internal sealed class UIRuntime
     private readonly List<Canvas> canvases = [];
     private readonly List<GuiHandler> guiHandlers = [];
     private readonly List<UIVisual> visuals = [];
+    private readonly List<Canvas> roots = [];
     private int registrations;
 
     private UIRuntime(Engine engine)
@@ -125,9 +126,18 @@ internal sealed class UIRuntime
     {
         visuals.Clear();
         canvases.RemoveAll(static canvas => canvas.IsMissing);
-        var roots = canvases.Where(static canvas => canvas.IsActiveAndEnabled && !HasCanvasAncestor(canvas))
-            .OrderBy(static canvas => canvas.SortOrder)
-            .ThenBy(static canvas => canvas.RegistrationOrder);
+        roots.Clear();
+        foreach (var canvas in canvases)
+        {
+            if (canvas.IsActiveAndEnabled && !HasCanvasAncestor(canvas))
+            {
+                roots.Add(canvas);
+            }
+        }
+
+        roots.Sort(static (left, right) => left.SortOrder != right.SortOrder
+            ? left.SortOrder.CompareTo(right.SortOrder)
+            : left.RegistrationOrder.CompareTo(right.RegistrationOrder));
         foreach (var canvas in roots)
         {
             canvas.CollectVisuals(visuals);
