@@ -9,8 +9,15 @@ public sealed class Image : Graphic
     [SerializeField]
     private float fillAmount = 1f;
 
+    [SerializeField]
+    private UISprite? sprite;
+
     /// <summary>The sprite shown; null draws the plain colour.</summary>
-    public UISprite? Sprite { get; set; }
+    public UISprite? Sprite
+    {
+        get => sprite;
+        set => sprite = value;
+    }
 
     /// <summary>How much of the image shows, from the left edge (0..1).</summary>
     public float FillAmount

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quorvex.Engine.Audio;
 using Quorvex.Engine.Input;
 using Quorvex.Engine.Logging;
+using Quorvex.Engine.Scene;
 
 namespace Quorvex.Engine.UI;
 
@@ -14,6 +16,7 @@ public sealed class UIStage
     private readonly Queue<Action> pending = new();
     private Selectable? hovered;
     private Selectable? pressed;
+    private AudioSource? soundSource;
 
     private UIStage()
     {
@@ -39,6 +42,27 @@ public sealed class UIStage
 
     /// <summary>The widget under the pointer, or null.</summary>
     public Selectable? Hovered => hovered;
+
+    /// <summary>The stage object's audio source for UI sounds, or null until one is made.</summary>
+    public AudioSource? SoundSource => soundSource is { IsMissing: false } ? soundSource : null;
+
+    /// <summary>The stage object's audio source, made on first use on an object kept across scene loads.</summary>
+    public AudioSource EnsureSoundSource()
+    {
+        if (SoundSource is { } existing)
+        {
+            return existing;
+        }
+
+        var stageObject = new SceneObject("UIStage");
+        stageObject.DontDestroyOnLoad();
+        soundSource = stageObject.AddComponent<AudioSource>();
+        soundSource.PlayOnAwake = false;
+        return soundSource;
+    }
+
+    /// <summary>Plays a UI sound once through the stage's audio source.</summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => EnsureSoundSource().PlayOneShot(clip, volumeScale);
 
     /// <summary>Queues an input event's handling until the next pump.</summary>
     public void Enqueue(Action inputEvent) => pending.Enqueue(inputEvent);

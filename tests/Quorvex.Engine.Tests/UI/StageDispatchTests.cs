@@ -1,3 +1,4 @@
+using Quorvex.Engine.Audio;
 using Quorvex.Engine.Graphics;
 using Quorvex.Engine.Input;
 using Quorvex.Engine.Scene;
@@ -108,6 +109,24 @@ public sealed class StageDispatchTests : UITestScene
         StepAndPump();
         Assert.True(ran);
         Assert.Contains(log.Entries, entry => entry.Message.Contains("boom", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_click_plays_the_buttons_sound_through_the_stages_audio_source()
+    {
+        var button = AddButton("ok", 0, 0, 100, 100);
+        button.ClickSound = AudioClip.Create("click", [0.5f, 0.5f], 1, 48000);
+        Assert.Null(UIStage.Instance.SoundSource);
+
+        SyntheticInput.Click(10, 10);
+        StepAndPump();
+
+        var source = UIStage.Instance.SoundSource;
+        Assert.NotNull(source);
+        Assert.True(source.IsPlayingOneShots);
+        var mix = new float[4];
+        AudioOutputMixer.Current.Render(mix);
+        Assert.Equal(0.5f, mix[0]);
     }
 
     [Fact]
