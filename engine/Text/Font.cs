@@ -11,6 +11,7 @@ namespace Quorvex.Engine.Text;
 public sealed unsafe class Font : IDisposable
 {
     private static Font? defaultFont;
+    private static (string? Override, string? Environment, FontNotFoundException Error)? defaultFailure;
 
     private readonly byte[] data;
     private readonly stbtt_fontinfo info;
@@ -55,13 +56,29 @@ public sealed unsafe class Font : IDisposable
     {
         get
         {
-            if (defaultFont is null)
+            if (defaultFont is not null)
+            {
+                return defaultFont;
+            }
+
+            // A failed search is not repeated every frame for every label, only after the settings change.
+            var settings = (FontLocator.OverridePath, Environment.GetEnvironmentVariable(FontLocator.EnvironmentVariable));
+            if (defaultFailure is { } failure && (failure.Override, failure.Environment) == settings)
+            {
+                throw failure.Error;
+            }
+
+            try
             {
                 var location = FontLocator.Locate();
                 defaultFont = Load(location.Path, location.Index);
+                return defaultFont;
             }
-
-            return defaultFont;
+            catch (FontNotFoundException error)
+            {
+                defaultFailure = (settings.OverridePath, settings.Item2, error);
+                throw;
+            }
         }
         set => defaultFont = value;
     }

@@ -17,6 +17,7 @@ internal sealed class UIRuntime
     private readonly List<UIVisual> visuals = [];
     private readonly List<Canvas> roots = [];
     private int registrations;
+    private string? lastDrawError;
 
     private UIRuntime(Engine engine)
     {
@@ -88,11 +89,21 @@ internal sealed class UIRuntime
             }
             catch (Exception exception)
             {
-                EngineLog.LogException(exception);
+                ReportDrawError(exception);
             }
         }
 
         Gui.RunPass(list, guiHandlers);
+    }
+
+    // A graphic that cannot draw fails again every frame; its error is logged once, not sixty times a second.
+    private void ReportDrawError(Exception exception)
+    {
+        if (exception.Message != lastDrawError)
+        {
+            lastDrawError = exception.Message;
+            EngineLog.LogException(exception);
+        }
     }
 
     private static Selectable? OwningSelectable(SceneObject sceneObject)
