@@ -1,3 +1,4 @@
+using Quorvex.Engine.Logging;
 using Quorvex.Engine.Scene;
 
 namespace Quorvex.Engine.Audio;
@@ -141,12 +142,17 @@ public sealed class AudioSource : SceneComponent
         set => TimeSamples = clip is null ? 0 : (int)(value * clip.Frequency);
     }
 
-    /// <summary>Plays the clip from its start (restarting it when it plays already).</summary>
+    /// <summary>Plays the clip from its start (restarting it when it plays already); a disabled source does not play.</summary>
     public void Play()
     {
+        if (!CanPlay())
+        {
+            return;
+        }
+
         paused = false;
         main = clip is null ? null : new Voice(clip, 1f);
-        Register();
+        AudioOutputMixer.Current.AddSource(this);
     }
 
     /// <summary>Stops the clip and every one-shot.</summary>
@@ -167,8 +173,11 @@ public sealed class AudioSource : SceneComponent
     public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(oneShot);
-        oneShots.Add(new Voice(oneShot, Math.Max(0f, volumeScale)));
-        Register();
+        if (CanPlay())
+        {
+            oneShots.Add(new Voice(oneShot, Math.Max(0f, volumeScale)));
+            AudioOutputMixer.Current.AddSource(this);
+        }
     }
 
     internal Voice? MainVoice => paused ? null : main;
@@ -192,12 +201,16 @@ public sealed class AudioSource : SceneComponent
         AudioOutputMixer.Current.RemoveSource(this);
     }
 
-    private void Register()
+    private bool CanPlay()
     {
         if (IsActiveAndEnabled)
         {
-            AudioOutputMixer.Current.AddSource(this);
+            return true;
         }
+
+        // Playing would otherwise start silently later, when the object happens to be enabled.
+        EngineLog.LogWarning($"Can not play a disabled audio source ('{Name}').");
+        return false;
     }
 
     /// <summary>One clip being played: its position in clip frames and its own gain factor.</summary>

@@ -102,7 +102,7 @@ public sealed class MixingTests : IDisposable
     }
 
     [Fact]
-    public void Disabling_a_source_stops_it_and_play_on_awake_starts_it_when_enabled()
+    public void Disabling_a_source_stops_it_play_on_awake_starts_it_when_enabled_and_a_disabled_source_does_not_play()
     {
         var source = Source("bgm", Constant(0.5f, 100), volume: 1f);
         source.SceneObject.SetActive(false);
@@ -112,6 +112,10 @@ public sealed class MixingTests : IDisposable
 
         source.SceneObject.SetActive(false);
         Assert.False(source.IsPlaying);
+        using var log = Quorvex.Engine.Logging.EngineLog.Capture();
+        source.Play();
+        Assert.False(source.IsPlaying);
+        Assert.Contains(log.Entries, entry => entry.Message.StartsWith("Can not play a disabled audio source", StringComparison.Ordinal));
         Assert.All(Render(2), sample => Assert.Equal(0f, sample));
     }
 

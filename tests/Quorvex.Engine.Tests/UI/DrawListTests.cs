@@ -43,6 +43,19 @@ public sealed class DrawListTests : UITestScene
         Assert.Equal(new Rect(20, 40, 200, 100), UIDrawList.Current.Quads.Single().Screen);
     }
 
+    [Theory]
+    [InlineData(1280f, 1440f, 0f, 1f)]
+    [InlineData(1280f, 1440f, 1f, 0.5f)]
+    [InlineData(1280f, 1440f, 0.5f, 0.70710677f)]
+    [InlineData(1920f, 1080f, 0.5f, 0.6666667f)]
+    public void Width_and_height_matching_blend_in_log_space(float referenceWidth, float referenceHeight, float match, float expected)
+    {
+        Canvas.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        Canvas.ReferenceResolution = new Vector2(referenceWidth, referenceHeight);
+        Canvas.MatchWidthOrHeight = match;
+        Assert.Equal(expected, Canvas.EffectiveScale, 4);
+    }
+
     [Fact]
     public void Images_draw_in_hierarchy_order_with_their_sprite_colour_and_fill_and_hidden_panels_draw_nothing()
     {
