@@ -24,6 +24,7 @@ public sealed class Label : Graphic
 
     private (string Text, TextSettings Settings, Font Font)? layoutKey;
 
+    /// <summary>A label does not catch the pointer unless told to, so text on a widget never hides the widget.</summary>
     public Label()
     {
         RaycastTarget = false;

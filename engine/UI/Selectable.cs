@@ -50,24 +50,28 @@ public abstract class Selectable : SceneComponent
         }
     }
 
+    /// <summary>The tint at rest.</summary>
     public Color NormalColor
     {
         get => normalColor;
         set => normalColor = value;
     }
 
+    /// <summary>The tint while the pointer is over the widget.</summary>
     public Color HighlightedColor
     {
         get => highlightedColor;
         set => highlightedColor = value;
     }
 
+    /// <summary>The tint while the widget is pressed.</summary>
     public Color PressedColor
     {
         get => pressedColor;
         set => pressedColor = value;
     }
 
+    /// <summary>The tint while the widget is not interactable.</summary>
     public Color DisabledColor
     {
         get => disabledColor;

@@ -30,6 +30,7 @@ public sealed class Slider : Selectable
     /// <summary>Raised with the new value whenever the value changes (not by <see cref="SetValueWithoutNotify"/>).</summary>
     public UIEvent<float> OnValueChanged { get; } = new();
 
+    /// <summary>The lowest value; changing it clamps the value again.</summary>
     public float MinValue
     {
         get => minValue;
@@ -40,6 +41,7 @@ public sealed class Slider : Selectable
         }
     }
 
+    /// <summary>The highest value; changing it clamps the value again.</summary>
     public float MaxValue
     {
         get => maxValue;

@@ -10,6 +10,7 @@ public sealed class UIEvent
     /// <summary>How many listeners are attached.</summary>
     public int ListenerCount => listeners.Count;
 
+    /// <summary>Adds a listener to run on each event.</summary>
     public void AddListener(Action listener) => listeners.Add(listener);
 
     public void RemoveListener(Action listener) => listeners.Remove(listener);
