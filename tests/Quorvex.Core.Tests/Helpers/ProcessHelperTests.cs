@@ -1,0 +1,46 @@
+namespace Quorvex.Core.Tests.Helpers;
+
+public sealed class ProcessHelperTests
+{
+    [Fact]
+    public void Each_argument_reaches_the_program_as_it_is_without_a_shell()
+    {
+        using var process = ProcessHelper.Run("/bin/echo", ["a  b", "$HOME", "'q'", "x;y"]);
+
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+
+        Assert.Equal("a  b $HOME 'q' x;y\n", output);
+        Assert.Equal(0, process.ExitCode);
+    }
+
+    [Fact]
+    public void The_program_runs_in_the_working_directory()
+    {
+        var dir = Directory.CreateTempSubdirectory("process").FullName;
+        try
+        {
+            using var process = ProcessHelper.Run("/bin/pwd", [], dir);
+
+            var output = process.StandardOutput.ReadToEnd();
+            process.WaitForExit();
+
+            Assert.Equal(dir, output.TrimEnd('\n'));
+        }
+        finally
+        {
+            Directory.Delete(dir);
+        }
+    }
+
+    [Fact]
+    public void A_failed_start_names_the_directory_and_command_and_keeps_the_cause()
+    {
+        var missing = Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N"));
+
+        var error = Assert.Throws<Exception>(() => ProcessHelper.Run(missing, ["a", "b"], "."));
+
+        Assert.Equal($"dir: {Path.GetFullPath(".")}, command: {missing} a b", error.Message);
+        Assert.NotNull(error.InnerException);
+    }
+}
