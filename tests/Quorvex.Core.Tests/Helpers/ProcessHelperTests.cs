@@ -20,16 +20,17 @@ public sealed class ProcessHelperTests
         var dir = Directory.CreateTempSubdirectory("process").FullName;
         try
         {
-            using var process = ProcessHelper.Run("/bin/pwd", [], dir);
+            File.WriteAllText(Path.Combine(dir, "marker-file"), "");
+            using var process = ProcessHelper.Run("/bin/ls", [], dir);
 
             var output = process.StandardOutput.ReadToEnd();
             process.WaitForExit();
 
-            Assert.Equal(dir, output.TrimEnd('\n'));
+            Assert.Equal("marker-file\n", output);
         }
         finally
         {
-            Directory.Delete(dir);
+            Directory.Delete(dir, true);
         }
     }
 
