@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Quorvex;
 
 /// <summary>Two-level dictionary; an inner dictionary lives only while it holds an entry.</summary>
@@ -6,10 +8,10 @@ public class MultiDictionary<T, M, N> : Dictionary<T, Dictionary<M, N>>
     where M : notnull
 {
     /// <summary>Whether t is present, with its inner dictionary.</summary>
-    public bool TryGetDic(T t, out Dictionary<M, N>? dic) => TryGetValue(t, out dic);
+    public bool TryGetDic(T t, [MaybeNullWhen(false)] out Dictionary<M, N> dic) => TryGetValue(t, out dic);
 
     /// <summary>The value under t and m; n is the default of N when either is absent.</summary>
-    public bool TryGetValue(T t, M m, out N? n)
+    public bool TryGetValue(T t, M m, [MaybeNullWhen(false)] out N n)
     {
         n = default;
         return TryGetValue(t, out var dic) && dic.TryGetValue(m, out n);

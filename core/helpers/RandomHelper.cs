@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics.CodeAnalysis;
 using System.Runtime.InteropServices;
 
 namespace Quorvex;
@@ -68,7 +67,6 @@ public static class RandomHelper
     public static T RandomArray<T>(List<T> array) => array[RandomNumber(0, array.Count)];
 
     /// <summary>An integer in [array[0], array[1]); fewer than two elements fail.</summary>
-    [SuppressMessage("Style", "IDE1006", Justification = "Name shared with the logic modules.")]
     public static int RandomArray_Len2(int[] array) => RandomNumber(array[0], array[1]);
 
     /// <summary>Shuffles in place: every position swaps with a position drawn from the whole list.</summary>

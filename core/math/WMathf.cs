@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Quorvex;
@@ -7,7 +6,6 @@ namespace Quorvex;
 public static class WMathf
 {
     /// <summary>The base of the drag formulas' powers.</summary>
-    [SuppressMessage("Style", "IDE1006", Justification = "Name shared with the logic modules.")]
     public const float e = 2.7182817f;
 
     private const float HalfFloat = 0.5f;
@@ -72,7 +70,6 @@ public static class WMathf
     public static float GetSByVTG(float v, float t, float g) => (v * t) + (((HalfFloat * g) * t) * t);
 
     /// <summary>Acceleration that covers s in time t from initial speed v without drag.</summary>
-    [SuppressMessage("Style", "IDE1006", Justification = "Name shared with the logic modules.")]
     public static float GetGbySVT(float s, float v, float t) => (2 * ((s / t) - v)) / t;
 
     /// <summary>Distance from point to the infinite line through the two points.</summary>

@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Buffers.Binary;
-using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
@@ -34,7 +33,6 @@ public struct WVector3
     }
 
     /// <summary>(x·x + y·y) + z·z.</summary>
-    [SuppressMessage("Style", "IDE1006", Justification = "Name shared with the logic modules.")]
     public readonly float sqrMagnitude => (x * x) + (y * y) + (z * z);
 
     public static implicit operator Vector3(WVector3 v) => new(v.x, v.y, v.z);

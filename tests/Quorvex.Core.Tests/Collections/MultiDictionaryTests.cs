@@ -24,7 +24,7 @@ public sealed class MultiDictionaryTests
         Assert.False(dic.TryGetValue(2, "m", out _));
         Assert.False(dic.TryGetDic(2, out _));
         Assert.True(dic.TryGetDic(1, out var inner));
-        Assert.Equal("v", inner!["m"]);
+        Assert.Equal("v", inner["m"]);
     }
 
     [Fact]
