@@ -5,20 +5,18 @@ namespace Quorvex;
 /// <summary>Starts an external program without waiting for it.</summary>
 public static class ProcessHelper
 {
-    /// <summary>Starts exe directly (never through a shell) with each argument passed as it is; off Windows its output and error streams are redirected.</summary>
-    public static Process Run(string exe, IReadOnlyList<string> arguments, string workingDirectory = ".")
+    /// <summary>Starts exe with the argument text; on Windows through the shell, elsewhere directly with its output and error streams redirected.</summary>
+    public static Process Run(string exe, string arguments = "", string workingDirectory = ".")
     {
+        var onWindows = OperatingSystem.IsWindows();
         var info = new ProcessStartInfo(exe, arguments)
         {
             CreateNoWindow = true,
-            UseShellExecute = false,
+            UseShellExecute = onWindows,
             WorkingDirectory = workingDirectory,
+            RedirectStandardOutput = !onWindows,
+            RedirectStandardError = !onWindows,
         };
-        if (!OperatingSystem.IsWindows())
-        {
-            info.RedirectStandardOutput = true;
-            info.RedirectStandardError = true;
-        }
 
         try
         {
@@ -26,7 +24,7 @@ public static class ProcessHelper
         }
         catch (Exception e)
         {
-            throw new Exception($"dir: {Path.GetFullPath(workingDirectory)}, command: {exe} {string.Join(' ', arguments)}", e);
+            throw new Exception($"dir: {Path.GetFullPath(workingDirectory)}, command: {exe} {arguments}", e);
         }
     }
 }

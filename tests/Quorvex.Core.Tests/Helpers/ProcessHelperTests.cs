@@ -3,14 +3,14 @@ namespace Quorvex.Core.Tests.Helpers;
 public sealed class ProcessHelperTests
 {
     [Fact]
-    public void Each_argument_reaches_the_program_as_it_is_without_a_shell()
+    public void The_argument_text_is_split_into_arguments_without_a_shell()
     {
-        using var process = ProcessHelper.Run("/bin/echo", ["a  b", "$HOME", "'q'", "x;y"]);
+        using var process = ProcessHelper.Run("/bin/echo", "\"a  b\" $HOME x;y");
 
         var output = process.StandardOutput.ReadToEnd();
         process.WaitForExit();
 
-        Assert.Equal("a  b $HOME 'q' x;y\n", output);
+        Assert.Equal("a  b $HOME x;y\n", output);
         Assert.Equal(0, process.ExitCode);
     }
 
@@ -21,7 +21,7 @@ public sealed class ProcessHelperTests
         try
         {
             File.WriteAllText(Path.Combine(dir, "marker-file"), "");
-            using var process = ProcessHelper.Run("/bin/ls", [], dir);
+            using var process = ProcessHelper.Run("/bin/ls", "", dir);
 
             var output = process.StandardOutput.ReadToEnd();
             process.WaitForExit();
@@ -39,7 +39,7 @@ public sealed class ProcessHelperTests
     {
         var missing = Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N"));
 
-        var error = Assert.Throws<Exception>(() => ProcessHelper.Run(missing, ["a", "b"], "."));
+        var error = Assert.Throws<Exception>(() => ProcessHelper.Run(missing, "a b", "."));
 
         Assert.Equal($"dir: {Path.GetFullPath(".")}, command: {missing} a b", error.Message);
         Assert.NotNull(error.InnerException);
