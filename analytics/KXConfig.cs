@@ -4,7 +4,7 @@ namespace Quorvex;
 public class KXConfig
 {
     public string appId;
-    public string serverUrl;
+    public string? serverUrl;
     public bool enableEncrypt;
     public int encryptVersion;
     public string? encryptPublicKey;
@@ -15,7 +15,7 @@ public class KXConfig
     public bool validatesDomainName = true;
     private string? sName;
 
-    public KXConfig(string appId, string serverUrl)
+    public KXConfig(string appId, string? serverUrl)
     {
         ArgumentNullException.ThrowIfNull(appId);
         this.appId = appId.Replace(" ", "", StringComparison.Ordinal);

@@ -62,7 +62,7 @@ public static class KXMiniJson
             return parser.ParseObject();
         }
 
-        public static bool IsWordBreak(char c) => char.IsWhiteSpace(c) || WORD_BREAK.Contains(c, StringComparison.Ordinal);
+        private static bool IsWordBreak(char c) => char.IsWhiteSpace(c) || WORD_BREAK.Contains(c, StringComparison.Ordinal);
 
         public void Dispose()
         {
