@@ -2,6 +2,7 @@ using Quorvex.Engine.Java;
 using Quorvex.Engine.Logging;
 using Quorvex.Engine.Loop;
 using Quorvex.Engine.Platform;
+using Quorvex.Engine.Scene;
 
 namespace Quorvex.Analytics.Tests;
 
@@ -57,9 +58,22 @@ public sealed class AndroidAgentFixture : IDisposable
     /// <summary>Each call as "class.member(types): result &lt;- argument values".</summary>
     public IReadOnlyList<string> CallLines => Java.Calls.Select(Line).ToArray();
 
-    /// <summary>The calls made on agent objects, as lines.</summary>
-    public IReadOnlyList<string> AgentCalls =>
-        Java.Calls.Where(call => call.Kind == JavaCallKind.InstanceMethod && call.ClassName == AgentClass).Select(Line).ToArray();
+    /// <summary>The calls made on agent objects and the instance registrations, as "member(argument values)".</summary>
+    public IReadOnlyList<string> AgentCalls => Java.Calls
+        .Where(call => call.Kind == JavaCallKind.InstanceMethod && call.ClassName is AgentClass or EngineApiClass)
+        .Select(call => call.Member + "(" + string.Join(", ", call.Arguments.Skip(call.ClassName == EngineApiClass ? 1 : 0).Select(Value)) + ")")
+        .ToArray();
+
+    /// <summary>Creates the host component on an active scene object named "KXAnalytics".</summary>
+    public static VIZariRizavevaz CreateHost(Action<VIZariRizavevaz>? configure = null)
+    {
+        var sceneObject = new SceneObject("KXAnalytics");
+        sceneObject.SetActive(false);
+        var host = sceneObject.AddComponent<VIZariRizavevaz>();
+        configure?.Invoke(host);
+        sceneObject.SetActive(true);
+        return host;
+    }
 
     public void Dispose()
     {
@@ -69,7 +83,14 @@ public sealed class AndroidAgentFixture : IDisposable
     }
 
     public static string Line(JavaCall call) =>
-        call.Describe() + " <- " + string.Join(", ", call.Arguments.Select(argument => argument.Value?.ToString() ?? "null"));
+        call.Describe() + " <- " + string.Join(", ", call.Arguments.Select(Value));
+
+    private static string Value(JavaArgument argument) => argument.Value switch
+    {
+        null => "null",
+        ScriptedJavaObject { ClassName: JsonClass } json => (string)json.State!,
+        var value => value.ToString()!,
+    };
 
     private static string AppIdOf(string json) => (string)KXMiniJson.Deserialize(json)!["appId"]!;
 }

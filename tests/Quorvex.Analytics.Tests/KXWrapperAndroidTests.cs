@@ -10,7 +10,7 @@ public sealed class KXWrapperAndroidTests : IDisposable
     private const string Activity = "com.quorvex.engine.QuorvexPlayer.currentActivity: java.lang.Object <- ";
     private const string Lookup = Agent + ".sharedInstance(android.app.Activity, java.lang.String): java.lang.Object <- android.app.Activity(), app1";
     private const string NewJson = "org.json.JSONObject.<init>(java.lang.String): org.json.JSONObject <- {\"a\":1}";
-    private const string JsonObject = "org.json.JSONObject({\"a\":1})";
+    private const string JsonObject = "{\"a\":1}";
 
     private readonly AndroidAgentFixture fixture = new();
 
@@ -169,7 +169,7 @@ public sealed class KXWrapperAndroidTests : IDisposable
         KXWrapper.Track("2bad", new Dictionary<string, object?> { ["x"] = null }, "");
 
         Assert.Equal(2, fixture.Log.Sink.MessagesOf(LogType.Warning).Count);
-        Assert.EndsWith("trackEvent(java.lang.String, org.json.JSONObject): void <- 2bad, org.json.JSONObject({\"x\":null})", fixture.CallLines[^1], StringComparison.Ordinal);
+        Assert.EndsWith("trackEvent(java.lang.String, org.json.JSONObject): void <- 2bad, {\"x\":null}", fixture.CallLines[^1], StringComparison.Ordinal);
     }
 
     [Theory]
