@@ -18,8 +18,9 @@ public abstract class JavaProxy
     public JavaType InterfaceType { get; }
 
     /// <summary>Runs a Java call on the proxy; an unknown method raises java.lang.NoSuchMethodError.</summary>
-    public virtual object? Invoke(string methodName, params object?[] arguments)
+    public virtual object? Invoke(string methodName, params object?[]? arguments)
     {
+        arguments ??= [null];
         var method = FindMethod(methodName, arguments.Length)
             ?? throw new JavaException("java.lang.NoSuchMethodError", $"{InterfaceType}.{methodName} with {arguments.Length} arguments");
         try
