@@ -129,6 +129,40 @@ public sealed class KXDesktopAgentTests : IDisposable
         Assert.Single(File.ReadAllLines(Path.Combine(dataFolder, "analytics", "app2.events.jsonl")));
     }
 
+    [Fact]
+    public void A_scene_holding_the_host_and_the_start_up_component_starts_the_bridge_on_its_first_frame()
+    {
+        VIZariRizavevaz.ResetState();
+        host.Engine.Scenes.RegisterData("Init", """
+            {"objects": [{"name": "KXAnalytics", "components": [
+              {"type": "Quorvex.VIZariRizavevaz", "fields": {"enableLog": true}},
+              {"type": "Quorvex.KXInit", "fields": {"appId": "scenegame"}}]}]}
+            """);
+
+        host.Engine.Scenes.LoadScene("Init");
+        host.Step(2);
+
+        Assert.True(KXLog.GetEnable());
+        Assert.True(File.Exists(Path.Combine(dataFolder, "analytics", "scenegame.state.json")));
+        Assert.Equal(["app_channel"], VIZariRizavevaz.GetSuperProperties()!.Keys);
+    }
+
+    [Fact]
+    public void A_host_from_scene_data_with_automatic_start_registers_its_tokens()
+    {
+        VIZariRizavevaz.ResetState();
+        host.Engine.Scenes.RegisterData("Auto", """
+            {"objects": [{"name": "KXAnalytics", "components": [{"type": "Quorvex.VIZariRizavevaz", "fields": {
+              "startManually": false, "tokens": [{"appid": "auto1", "serverUrl": "https://s", "validatesDomainName": true}]}}]}]}
+            """);
+
+        host.Engine.Scenes.LoadScene("Auto");
+        host.Step();
+
+        Assert.Equal(1, VIZariRizavevaz.GetActiviteDays("auto1"));
+        Assert.Equal("auto1", KXWrapper.getDefaultAppId());
+    }
+
     private static void Restart()
     {
         VIZariRizavevaz.ResetState();
