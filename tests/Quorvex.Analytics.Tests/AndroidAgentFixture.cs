@@ -78,6 +78,7 @@ public sealed class AndroidAgentFixture : IDisposable
     public void Dispose()
     {
         VIZariRizavevaz.ResetState();
+        KXPublicConfig.DisPresetProperties.Clear();
         Log.Dispose();
         Host.Dispose();
     }

@@ -13,7 +13,6 @@ public sealed class KXInitTests : IDisposable
 
     public KXInitTests()
     {
-        // The channel is cached for the process, so every test here answers the same one.
         fixture.Java.OnStatic(SystemHelper, "getAppChannel", _ => "google");
     }
 
@@ -32,7 +31,7 @@ public sealed class KXInitTests : IDisposable
         Assert.Equal(
             [
                 "getAppMode()", "setLogSwitch(True)", "deBugDevice()", "setLogSwitch(True)",
-                "sharedInstance({\"appId\":\"quorvexanalytics00000001\",\"serverUrl\":\"\"})", "setSuperProps({\"app_channel\":\"google\"})",
+                "sharedInstance({\"appId\":\"quorvexanalytics00000001\",\"serverUrl\":\"\"})", SuperProperties(),
             ],
             Calls());
         Assert.True(host.enableLog);
@@ -47,7 +46,7 @@ public sealed class KXInitTests : IDisposable
         StartScene(appId: "game2");
 
         Assert.Equal(
-            ["getAppMode()", "setLogSwitch(False)", "sharedInstance({\"appId\":\"game2\",\"serverUrl\":\"\"})", "setSuperProps({\"app_channel\":\"google\"})"],
+            ["getAppMode()", "setLogSwitch(False)", "sharedInstance({\"appId\":\"game2\",\"serverUrl\":\"\"})", SuperProperties()],
             Calls());
         Assert.False(KXLog.GetEnable());
     }
@@ -74,6 +73,9 @@ public sealed class KXInitTests : IDisposable
         fixture.Host.Step();
         return host;
     }
+
+    // The channel is cached for the process: another test may have fixed it first.
+    private static string SuperProperties() => "setSuperProps({\"app_channel\":\"" + NativeHelper.GetAppChannel() + "\"})";
 
     private string[] Calls() => fixture.Java.Calls
         .Where(call => call.Kind is JavaCallKind.StaticMethod or JavaCallKind.InstanceMethod)

@@ -246,7 +246,6 @@ public sealed class VIZariRizavevazFacadeTests : IDisposable
 
         Assert.Equal([Init, Init], fixture.AgentCalls);
         Assert.Equal(["x", "x"], KXPublicConfig.DisPresetProperties);
-        KXPublicConfig.DisPresetProperties.Clear();
     }
 
     [Fact]
