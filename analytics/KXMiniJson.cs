@@ -22,9 +22,8 @@ public static class KXMiniJson
     public sealed class Parser : IDisposable
     {
         private const string WORD_BREAK = "{}[],:\"";
-        private static readonly CultureInfo spanishCulture = CultureInfo.GetCultureInfo("es-ES");
-
         private const int MaxDepth = 512;
+        private static readonly CultureInfo spanishCulture = CultureInfo.GetCultureInfo("es-ES");
 
         private StringReader? json;
         private readonly StringBuilder word = new();
