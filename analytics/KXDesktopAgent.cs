@@ -58,13 +58,18 @@ internal sealed partial class KXDesktopAgent
             throw new ArgumentException("The analytics application id '" + config.appId + "' may hold only letters, digits, '_' and '-'.", nameof(config));
         }
 
-        var folder = Path.Combine(Application.PersistentDataPath, FolderName);
-        Directory.CreateDirectory(folder);
-        var agent = new KXDesktopAgent(config.appId, folder);
-        agent.LoadState();
+        // A later start keeps the running agent, so events not yet flushed stay.
+        if (!agents.TryGetValue(config.appId, out var agent))
+        {
+            var folder = Path.Combine(Application.PersistentDataPath, FolderName);
+            Directory.CreateDirectory(folder);
+            agent = new KXDesktopAgent(config.appId, folder);
+            agent.LoadState();
+            agents[config.appId] = agent;
+        }
+
         agent.NoteStart();
         agent.SaveState();
-        agents[config.appId] = agent;
         return agent;
     }
 

@@ -52,6 +52,19 @@ public sealed class KXDesktopAgentTests : IDisposable
     }
 
     [Fact]
+    public void A_second_start_keeps_the_events_not_yet_flushed()
+    {
+        VIZariRizavevaz.StartKXAnalytics("app1");
+        VIZariRizavevaz.Track("before", null);
+
+        VIZariRizavevaz.StartKXAnalytics("app1");
+        VIZariRizavevaz.Track("after", null);
+        VIZariRizavevaz.Flush();
+
+        Assert.Equal(["before", "after"], File.ReadAllLines(EventsFile).Select(line => KXMiniJson.Deserialize(line)!["#event_name"]));
+    }
+
+    [Fact]
     public void Super_properties_can_be_read_unset_and_cleared()
     {
         VIZariRizavevaz.StartKXAnalytics("app1");
