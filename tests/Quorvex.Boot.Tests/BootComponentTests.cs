@@ -41,6 +41,17 @@ public sealed class BootComponentTests : IDisposable
         Assert.Equal(["run as :Hotload"], scope.Messages);
     }
 
+    [Fact]
+    public void The_tool_build_component_placed_in_scene_data_sets_up_with_its_serialized_mode()
+    {
+        var scene = SceneData.Parse("""{ "objects": [ { "name": "GM", "components": [ { "type": "Quorvex.InitGM", "fields": { "CodeMode": 3 } } ] } ] }""");
+
+        scene.BuildInto(scope.Host.Engine.Scenes.ActiveScene);
+
+        Assert.Equal(CodeMode.Reload, CodeLoaderGM.Instance.CodeMode);
+        Assert.Equal(["run as :Reload"], scope.Messages);
+    }
+
     [Theory]
     [InlineData(CodeMode.Editor, "run as :Editor")]
     [InlineData(CodeMode.Test, "run as :Test")]
