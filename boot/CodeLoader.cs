@@ -67,8 +67,8 @@ public sealed class CodeLoader : IDisposable
                 (allTypes, assembly) = LogicModules.CollectLoaded(runtime, ProcessModuleNames, EntryModuleName);
                 return;
             case CodeMode.Hotload:
-                StartHotload();
-                LogicModules.WriteTypeCount(allTypes!);
+                allTypes = LoadHotloadModules();
+                LogicModules.WriteTypeCount(allTypes);
                 break;
             case CodeMode.Reload:
                 assembly = LogicModules.LoadReloadData(runtime);
@@ -98,7 +98,8 @@ public sealed class CodeLoader : IDisposable
     {
     }
 
-    private void StartHotload()
+    /// <summary>Loads the modules, then supplements metadata; returns the modules' types once both are done.</summary>
+    private Type[] LoadHotloadModules()
     {
         var fromContentFolder = Application.Platform == RuntimePlatform.WindowsPlayer;
         Func<string, byte[]> readModule = fromContentFolder ? LogicModules.ReadContentModule : LogicModules.ReadPackageModule;
@@ -113,6 +114,6 @@ public sealed class CodeLoader : IDisposable
             LoadAotAB();
         }
 
-        allTypes = types;
+        return types;
     }
 }
