@@ -40,6 +40,9 @@ public sealed class LocalContentHost : IAsyncDisposable, IDisposable
     /// <summary>The faults to inject; empty serves every file faithfully.</summary>
     public FaultPlan Faults { get; } = new();
 
+    /// <summary>Fires when the process is asked to stop (Ctrl+C, SIGTERM).</summary>
+    public CancellationToken ShutdownRequested => app.Lifetime.ApplicationStopping;
+
     /// <summary>Requests being answered right now.</summary>
     public int InFlight => Volatile.Read(ref inFlight);
 
