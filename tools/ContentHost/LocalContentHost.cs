@@ -37,6 +37,9 @@ public sealed class LocalContentHost : IAsyncDisposable, IDisposable
     /// <summary>"http://127.0.0.1:&lt;port&gt;", without a trailing slash.</summary>
     public string BaseUrl => $"http://127.0.0.1:{Port}";
 
+    /// <summary>A pause before every answer, so concurrent requests overlap measurably.</summary>
+    public TimeSpan ResponseDelay { get; set; }
+
     /// <summary>The faults to inject; empty serves every file faithfully.</summary>
     public FaultPlan Faults { get; } = new();
 
@@ -118,6 +121,11 @@ public sealed class LocalContentHost : IAsyncDisposable, IDisposable
         }
 
         var attempt = attempts.AddOrUpdate(relative, 1, static (_, count) => count + 1);
+        if (ResponseDelay > TimeSpan.Zero)
+        {
+            await Task.Delay(ResponseDelay, context.RequestAborted).ConfigureAwait(false);
+        }
+
         var body = await File.ReadAllBytesAsync(file, context.RequestAborted).ConfigureAwait(false);
         await SendAsync(context, body, Faults.For(relative, attempt)).ConfigureAwait(false);
     }
