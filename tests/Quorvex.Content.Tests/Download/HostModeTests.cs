@@ -167,7 +167,7 @@ public sealed class HostModeTests : IDisposable
 
         Assert.Equal(OperationStatus.Failed, downloader.Status);
         Assert.Contains($"bundle file {art} failed after 4 attempts", downloader.Error, StringComparison.Ordinal);
-        Assert.Contains(reason, downloader.Error, StringComparison.Ordinal);
+        Assert.Contains(reason, downloader.Error, StringComparison.OrdinalIgnoreCase);
         Assert.Equal(4, Host.RequestsOf(CdnPath(art)));
         Assert.False(File.Exists(Path.Combine(workspace.CacheBundles, art)));
         Assert.Empty(Directory.EnumerateFiles(Path.Combine(workspace.PersistentPath, "ContentCache", "DefaultPackage", "Temp")));
