@@ -58,7 +58,7 @@ internal sealed class BundleDownloader(CacheStore cache, IRemoteServices remote,
             }
             catch (Exception exception) when (!stop.IsCancellationRequested)
             {
-                reason = exception.Message;
+                reason = FailureText.Of(exception);
             }
             catch (Exception)
             {

@@ -54,5 +54,5 @@ public sealed class WebDataRequestOperation : AsyncOperationBase
     protected override void OnAbort() => cancellation.Cancel();
 
     private static string Describe(AggregateException? failure) =>
-        failure?.InnerException?.Message ?? "cancelled";
+        failure?.InnerException is { } inner ? FailureText.Of(inner) : "cancelled";
 }

@@ -37,8 +37,14 @@ public sealed class LocalContentHost : IAsyncDisposable, IDisposable
     /// <summary>"http://127.0.0.1:&lt;port&gt;", without a trailing slash.</summary>
     public string BaseUrl => $"http://127.0.0.1:{Port}";
 
+    /// <summary>A pause before every answer, so concurrent requests overlap measurably.</summary>
+    public TimeSpan ResponseDelay { get; set; }
+
     /// <summary>The faults to inject; empty serves every file faithfully.</summary>
     public FaultPlan Faults { get; } = new();
+
+    /// <summary>Fires when the process is asked to stop (Ctrl+C, SIGTERM).</summary>
+    public CancellationToken ShutdownRequested => app.Lifetime.ApplicationStopping;
 
     /// <summary>Requests being answered right now.</summary>
     public int InFlight => Volatile.Read(ref inFlight);
@@ -115,6 +121,11 @@ public sealed class LocalContentHost : IAsyncDisposable, IDisposable
         }
 
         var attempt = attempts.AddOrUpdate(relative, 1, static (_, count) => count + 1);
+        if (ResponseDelay > TimeSpan.Zero)
+        {
+            await Task.Delay(ResponseDelay, context.RequestAborted).ConfigureAwait(false);
+        }
+
         var body = await File.ReadAllBytesAsync(file, context.RequestAborted).ConfigureAwait(false);
         await SendAsync(context, body, Faults.For(relative, attempt)).ConfigureAwait(false);
     }

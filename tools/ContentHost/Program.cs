@@ -9,12 +9,7 @@ if (options is null)
 
 await using var host = await LocalContentHost.StartAsync(options.Value.Root, options.Value.Port);
 Console.WriteLine($"Serving {Path.GetFullPath(options.Value.Root)} at {host.BaseUrl}/ (Ctrl+C stops)");
-var stop = new TaskCompletionSource();
-Console.CancelKeyPress += (_, eventArgs) =>
-{
-    eventArgs.Cancel = true;
-    stop.TrySetResult();
-};
-AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.TrySetResult();
-await stop.Task;
+var stopped = new TaskCompletionSource();
+host.ShutdownRequested.Register(() => stopped.TrySetResult());
+await stopped.Task;
 return 0;
