@@ -9,11 +9,11 @@ public abstract class IStaticMethod
 
     public abstract void Run();
 
-    public abstract void Run(object a);
+    public abstract void Run(object? a);
 
-    public abstract void Run(object a, object b);
+    public abstract void Run(object? a, object? b);
 
-    public abstract void Run(object a, object b, object c);
+    public abstract void Run(object? a, object? b, object? c);
 
-    public abstract void Run(object a, object b, object c, object d);
+    public abstract void Run(object? a, object? b, object? c, object? d);
 }

@@ -21,15 +21,15 @@ public class MonoStaticMethod : IStaticMethod
 
     public override void Run() => ModuleRuntime.InvokeStatic(methodInfo, param);
 
-    public override void Run(object a) => RunWith(a);
+    public override void Run(object? a) => RunWith(a);
 
-    public override void Run(object a, object b) => RunWith(a, b);
+    public override void Run(object? a, object? b) => RunWith(a, b);
 
-    public override void Run(object a, object b, object c) => RunWith(a, b, c);
+    public override void Run(object? a, object? b, object? c) => RunWith(a, b, c);
 
-    public override void Run(object a, object b, object c, object d) => RunWith(a, b, c, d);
+    public override void Run(object? a, object? b, object? c, object? d) => RunWith(a, b, c, d);
 
-    private void RunWith(params object[] arguments)
+    private void RunWith(params object?[] arguments)
     {
         if (arguments.Length > param.Length)
         {
