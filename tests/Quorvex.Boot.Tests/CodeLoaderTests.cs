@@ -187,6 +187,20 @@ public sealed class CodeLoaderTests : IDisposable
     }
 
     [Fact]
+    public void The_tool_build_in_editor_mode_takes_its_own_module_list_and_calls_GMEntry()
+    {
+        var modules = LoadSampleModules("Game.Model", "Server.Local", "GM");
+        CodeLoaderGM.Instance = new CodeLoaderGM(new ModuleRuntime(() => modules));
+        CodeLoaderGM.Instance.CodeMode = CodeMode.Editor;
+
+        CodeLoaderGM.Instance.Start();
+
+        var types = CodeLoaderGM.Instance.GetTypes()!;
+        Assert.Equal(["Game.Model", "GM"], ModuleNames.Of(types));
+        Assert.Equal(["CodeMode:Editor", "allTypes size" + types.Length, $"GMEntry.Start: Editor, {types.Length} types, 0 systems"], scope.Messages);
+    }
+
+    [Fact]
     public void Editor_mode_without_the_entry_module_in_the_process_fails_to_find_the_entry()
     {
         List<Assembly> process = [DynamicModule("game.modelview"), .. LoadSampleModules("Game.Model")];
