@@ -1,0 +1,46 @@
+using Quorvex.Content.Decoding;
+
+namespace Quorvex.Content.Building;
+
+/// <summary>
+/// Finds the assets of a source tree under "Assets/Bundles" and "Assets/GM" and groups them: every folder is one
+/// bundle named after its path. An address shared by two files is dropped, so those load by their full path only.
+/// </summary>
+public static class AssetCollector
+{
+    /// <summary>The folders of a source tree that hold package assets.</summary>
+    public static IReadOnlyList<string> AssetRoots { get; } = ["Assets/Bundles", "Assets/GM"];
+
+    /// <summary>The assets of a source tree in path order.</summary>
+    public static IReadOnlyList<CollectedAsset> Collect(string sourceRoot)
+    {
+        var paths = AssetRoots
+            .Select(root => Path.Combine(sourceRoot, root))
+            .Where(Directory.Exists)
+            .SelectMany(folder => Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories))
+            .Select(file => Path.GetRelativePath(sourceRoot, file).Replace('\\', '/'))
+            .Where(IsAsset)
+            .Order(StringComparer.Ordinal)
+            .ToArray();
+        var addressCounts = paths.GroupBy(AddressOf).ToDictionary(static group => group.Key, static group => group.Count());
+        return paths
+            .Select(path => new CollectedAsset(path, addressCounts[AddressOf(path)] == 1 ? AddressOf(path) : path, BundleOf(path)))
+            .ToArray();
+    }
+
+    /// <summary>The address of a path: the path without its type suffix.</summary>
+    public static string AddressOf(string path)
+    {
+        var suffix = AssetDecoders.TypeSuffixOf(path);
+        return suffix.Length > 0 && suffix.Length < Path.GetFileName(path).Length ? path[..^suffix.Length] : path;
+    }
+
+    private static string BundleOf(string path) =>
+        path[..path.LastIndexOf('/')].ToLowerInvariant().Replace('/', '_').Replace(' ', '_');
+
+    private static bool IsAsset(string path)
+    {
+        var name = Path.GetFileName(path);
+        return !name.StartsWith('.') && !name.EndsWith(".meta", StringComparison.OrdinalIgnoreCase);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Security.Cryptography;
+using Quorvex.Content.Manifests;
+using Quorvex.Content.Storage;
+
+namespace Quorvex.Content.Building;
+
+/// <summary>
+/// Turns a source tree into a package version: one bundle per asset folder, a manifest with every asset's
+/// location and bundle and every bundle's size and SHA-256, its signature, the installed copy under
+/// "Content/Packages/&lt;package&gt;" and the host layout "CDN/&lt;platform&gt;/&lt;version folder&gt;".
+/// </summary>
+public static class PackageBuilder
+{
+    /// <summary>The host's version folder for an application version: its text without dots ("1.2.3" gives "123").</summary>
+    public static string VersionFolderOf(string appVersion) => appVersion.Replace(".", "", StringComparison.Ordinal);
+
+    /// <summary>Builds the package version described by the options.</summary>
+    public static PackageBuildResult Build(PackageBuildOptions options)
+    {
+        var problem = ManifestCheck.WhyBadVersion(options.PackageVersion);
+        if (problem is not null)
+        {
+            throw new ArgumentException(problem, nameof(options));
+        }
+
+        var report = options.Progress ?? (static _ => { });
+        using var key = SigningKeys.Load(options.PrivateKeyPath, options.DevelopmentKeyFolder, options.OutputRoot, report);
+        var assets = AssetCollector.Collect(options.SourceRoot);
+        report($"found {assets.Count} assets in {options.SourceRoot}");
+        var files = BuildBundles(options.SourceRoot, assets, report);
+        var manifest = new PackageManifest
+        {
+            PackageName = options.PackageName,
+            PackageVersion = options.PackageVersion,
+            Assets = assets.Select(static asset => new ManifestAsset { Path = asset.Path, Address = asset.Address, Bundle = asset.Bundle }).ToList(),
+            Bundles = files.Select(static file => file.Bundle).ToList(),
+        };
+        var manifestBytes = manifest.ToBytes();
+        var signature = ManifestSignature.Sign(manifestBytes, key);
+        var publicKey = ManifestSignature.ExportPublicKey(key);
+        var release = new Release(manifest, manifestBytes, signature, files);
+
+        var hostFolders = options.Platforms.Select(platform => WriteHost(options, platform, release, report)).ToArray();
+        var installed = WriteInstalled(options, release, publicKey, report);
+        report($"built {options.PackageName} {options.PackageVersion}: {files.Count} bundles, {files.Sum(static file => file.Bundle.Size)} bytes");
+        return new PackageBuildResult(manifest, installed, hostFolders, publicKey);
+    }
+
+    private static List<BuiltBundle> BuildBundles(string sourceRoot, IReadOnlyList<CollectedAsset> assets, Action<string> report)
+    {
+        var built = new List<BuiltBundle>();
+        foreach (var group in assets.GroupBy(static asset => asset.Bundle).OrderBy(static group => group.Key, StringComparer.Ordinal))
+        {
+            var contents = group.Select(asset => KeyValuePair.Create(asset.Path, File.ReadAllBytes(Path.Combine(sourceRoot, asset.Path))));
+            var bytes = BundleArchive.Write(contents);
+            var hash = Convert.ToHexStringLower(SHA256.HashData(bytes));
+            var bundle = new ManifestBundle { Name = group.Key, FileName = $"{group.Key}_{hash[..16]}.bundle", Size = bytes.LongLength, Hash = hash };
+            built.Add(new BuiltBundle(bundle, bytes, group.Select(static asset => asset.Path).ToArray()));
+            report($"bundle {bundle.FileName}: {group.Count()} assets, {bytes.Length} bytes");
+        }
+
+        return built;
+    }
+
+    private static string WriteHost(PackageBuildOptions options, string platform, Release release, Action<string> report)
+    {
+        var folder = Path.Combine(options.OutputRoot, "CDN", platform, VersionFolderOf(options.AppVersion));
+        WriteRelease(folder, release, release.Files);
+        File.WriteAllText(Path.Combine(folder, PackageManifest.VersionFileNameOf(options.PackageName)), options.PackageVersion);
+        report($"wrote host layout {folder}");
+        return folder;
+    }
+
+    private static string WriteInstalled(PackageBuildOptions options, Release release, string publicKey, Action<string> report)
+    {
+        var folder = Path.Combine(options.OutputRoot, "Content", "Packages", options.PackageName);
+        Directory.CreateDirectory(folder);
+        foreach (var stale in Directory.EnumerateFiles(folder, "*.bundle"))
+        {
+            File.Delete(stale);
+        }
+
+        var installedFiles = release.Files.Where(file => IsInstalled(file, options.InstalledPrefixes)).ToArray();
+        WriteRelease(folder, release, installedFiles);
+        File.WriteAllText(Path.Combine(folder, PackageManifest.VersionFileNameOf(options.PackageName)), options.PackageVersion);
+        new PackageSettings { ManifestPublicKey = publicKey }.Write(folder);
+        report($"wrote installed copy {folder} with {installedFiles.Length} of {release.Files.Count} bundles");
+        return folder;
+    }
+
+    private static void WriteRelease(string folder, Release release, IEnumerable<BuiltBundle> files)
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var file in files)
+        {
+            File.WriteAllBytes(Path.Combine(folder, file.Bundle.FileName), file.Bytes);
+        }
+
+        var name = release.Manifest.PackageName;
+        var version = release.Manifest.PackageVersion;
+        File.WriteAllBytes(Path.Combine(folder, PackageManifest.FileNameOf(name, version)), release.ManifestBytes);
+        File.WriteAllBytes(Path.Combine(folder, PackageManifest.SignatureFileNameOf(name, version)), release.Signature);
+    }
+
+    private static bool IsInstalled(BuiltBundle file, IReadOnlyList<string>? prefixes) =>
+        prefixes is null || file.Paths.Any(path => prefixes.Any(prefix => path.StartsWith(prefix, StringComparison.Ordinal)));
+
+    private sealed record BuiltBundle(ManifestBundle Bundle, byte[] Bytes, IReadOnlyList<string> Paths);
+
+    private sealed record Release(PackageManifest Manifest, byte[] ManifestBytes, byte[] Signature, IReadOnlyList<BuiltBundle> Files);
+}

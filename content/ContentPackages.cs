@@ -1,0 +1,98 @@
+using Quorvex.Content.Handles;
+using Quorvex.Content.Operations;
+using Quorvex.Engine.Scene;
+
+namespace Quorvex.Content;
+
+/// <summary>
+/// The content package manager's static facade: packages by name, the default package that loads without a
+/// name use, and the operation system on which any code can start its own operations under a package name.
+/// </summary>
+public static class ContentPackages
+{
+    private static readonly Dictionary<string, ContentPackage> Packages = new(StringComparer.Ordinal);
+    private static ContentPackage? defaultPackage;
+
+    /// <summary>True once <see cref="Initialize"/> ran.</summary>
+    public static bool IsInitialized { get; private set; }
+
+    /// <summary>The package that loads without a package name use; null until one is set.</summary>
+    public static ContentPackage? DefaultPackage => defaultPackage;
+
+    /// <summary>Hooks the manager into the running engine's loop; calling it again changes nothing.</summary>
+    public static void Initialize()
+    {
+        OperationSystem.Initialize();
+        IsInitialized = true;
+    }
+
+    /// <summary>Creates a package; raises when one of that name exists.</summary>
+    public static ContentPackage CreatePackage(string packageName)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(packageName);
+        if (Packages.ContainsKey(packageName))
+        {
+            throw new InvalidOperationException($"Package {packageName} already exists.");
+        }
+
+        var package = new ContentPackage(packageName);
+        Packages[packageName] = package;
+        return package;
+    }
+
+    /// <summary>The package of a name; raises when there is none.</summary>
+    public static ContentPackage GetPackage(string packageName) =>
+        TryGetPackage(packageName) ?? throw new InvalidOperationException($"Package {packageName} does not exist.");
+
+    /// <summary>The package of a name, or null.</summary>
+    public static ContentPackage? TryGetPackage(string packageName) => Packages.GetValueOrDefault(packageName);
+
+    /// <summary>True when a package of that name exists.</summary>
+    public static bool ContainsPackage(string packageName) => Packages.ContainsKey(packageName);
+
+    /// <summary>Makes a package the default one.</summary>
+    public static void SetDefaultPackage(ContentPackage package) => defaultPackage = package ?? throw new ArgumentNullException(nameof(package));
+
+    /// <summary>Starts an operation under a package name; the manager advances it once per frame until it is done.</summary>
+    public static void StartOperation(string packageName, AsyncOperationBase operation)
+    {
+        ArgumentNullException.ThrowIfNull(operation);
+        OperationSystem.Start(packageName, operation);
+    }
+
+    /// <summary>Aborts every operation, forgets every package and detaches from the engine.</summary>
+    public static void Destroy()
+    {
+        foreach (var package in Packages.Values)
+        {
+            package.Destroy();
+        }
+
+        Packages.Clear();
+        defaultPackage = null;
+        OperationSystem.Destroy();
+        IsInitialized = false;
+    }
+
+    /// <summary>Loads an asset of the default package as T at once.</summary>
+    public static AssetHandle LoadAssetSync<T>(string location)
+        where T : class => Default.LoadAssetSync<T>(location);
+
+    /// <summary>Starts loading an asset of the default package as T.</summary>
+    public static AssetHandle LoadAssetAsync<T>(string location, uint priority = 0)
+        where T : class => Default.LoadAssetAsync<T>(location, priority);
+
+    /// <summary>Starts loading sub-objects of an asset of the default package.</summary>
+    public static SubAssetsHandle LoadSubAssetsAsync<T>(string location, uint priority = 0)
+        where T : class => Default.LoadSubAssetsAsync<T>(location, priority);
+
+    /// <summary>Starts loading a raw file of the default package.</summary>
+    public static RawFileHandle LoadRawFileAsync(string location, uint priority = 0) => Default.LoadRawFileAsync(location, priority);
+
+    /// <summary>Starts loading a scene of the default package.</summary>
+    public static SceneHandle LoadSceneAsync(string location, LoadSceneMode sceneMode = LoadSceneMode.Single, bool suspendLoad = false, uint priority = 100) =>
+        Default.LoadSceneAsync(location, sceneMode, suspendLoad, priority);
+
+    private static ContentPackage Default =>
+        defaultPackage ?? throw new InvalidOperationException("No default package is set: call ContentPackages.SetDefaultPackage first.");
+}

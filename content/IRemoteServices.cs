@@ -1,0 +1,11 @@
+namespace Quorvex.Content;
+
+/// <summary>Where the content host is: the main and the fallback URL of a file of the current version folder.</summary>
+public interface IRemoteServices
+{
+    /// <summary>The main URL of a file.</summary>
+    string GetRemoteMainURL(string fileName);
+
+    /// <summary>The fallback URL of a file, tried when the main one fails.</summary>
+    string GetRemoteFallbackURL(string fileName);
+}

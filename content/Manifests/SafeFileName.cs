@@ -1,0 +1,40 @@
+namespace Quorvex.Content.Manifests;
+
+/// <summary>Decides whether a name from outside may become a file under a folder without leaving it.</summary>
+public static class SafeFileName
+{
+    private static readonly char[] Separators = ['/', '\\'];
+
+    /// <summary>Null when the name is a plain file name that stays inside the folder; otherwise why not.</summary>
+    public static string? WhyUnsafe(string folder, string name)
+    {
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            return "the name is empty";
+        }
+
+        if (name.Contains("..", StringComparison.Ordinal))
+        {
+            return "the name contains \"..\"";
+        }
+
+        if (Path.IsPathRooted(name) || name.Contains(':', StringComparison.Ordinal))
+        {
+            return "the name is a rooted path";
+        }
+
+        if (name.IndexOfAny(Separators) >= 0)
+        {
+            return "the name contains a folder separator";
+        }
+
+        if (name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name.Any(char.IsControl))
+        {
+            return "the name contains characters that are not allowed in a file name";
+        }
+
+        var root = Path.GetFullPath(folder);
+        var full = Path.GetFullPath(Path.Combine(root, name));
+        return Path.GetDirectoryName(full) == Path.TrimEndingDirectorySeparator(root) ? null : "the name leaves the folder";
+    }
+}

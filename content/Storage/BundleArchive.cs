@@ -1,0 +1,84 @@
+using System.Text;
+
+namespace Quorvex.Content.Storage;
+
+/// <summary>
+/// The bundle file: "QVXB", a format number, the entry count, then per entry its path and length, then the
+/// entries' bytes in the same order. Deterministic, so an unchanged bundle keeps its hash across builds.
+/// </summary>
+public sealed class BundleArchive
+{
+    private static readonly byte[] Magic = "QVXB"u8.ToArray();
+    private const int FormatNumber = 1;
+
+    private readonly Dictionary<string, byte[]> entries;
+
+    private BundleArchive(Dictionary<string, byte[]> entries)
+    {
+        this.entries = entries;
+    }
+
+    /// <summary>The asset paths in the bundle.</summary>
+    public IEnumerable<string> Paths => entries.Keys;
+
+    /// <summary>The bytes of one asset, or null when the bundle does not hold it.</summary>
+    public byte[]? Find(string path) => entries.GetValueOrDefault(path);
+
+    /// <summary>Writes entries (sorted by path) as a bundle file.</summary>
+    public static byte[] Write(IEnumerable<KeyValuePair<string, byte[]>> contents)
+    {
+        var sorted = contents.OrderBy(static pair => pair.Key, StringComparer.Ordinal).ToArray();
+        using var stream = new MemoryStream();
+        using (var writer = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true))
+        {
+            writer.Write(Magic);
+            writer.Write(FormatNumber);
+            writer.Write(sorted.Length);
+            foreach (var (path, bytes) in sorted)
+            {
+                writer.Write(path);
+                writer.Write((long)bytes.Length);
+            }
+
+            foreach (var (_, bytes) in sorted)
+            {
+                writer.Write(bytes);
+            }
+        }
+
+        return stream.ToArray();
+    }
+
+    /// <summary>Reads a bundle file; raises <see cref="InvalidDataException"/> when it is not one.</summary>
+    public static BundleArchive Read(byte[] file)
+    {
+        try
+        {
+            using var reader = new BinaryReader(new MemoryStream(file, writable: false), Encoding.UTF8);
+            if (!reader.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic) || reader.ReadInt32() != FormatNumber)
+            {
+                throw new InvalidDataException("not a bundle file");
+            }
+
+            var count = reader.ReadInt32();
+            var index = new List<(string Path, long Length)>();
+            for (var entry = 0; entry < count; entry++)
+            {
+                index.Add((reader.ReadString(), reader.ReadInt64()));
+            }
+
+            var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+            foreach (var (path, length) in index)
+            {
+                var bytes = reader.ReadBytes(checked((int)length));
+                entries[path] = bytes.Length == length ? bytes : throw new InvalidDataException("the bundle file is cut short");
+            }
+
+            return new BundleArchive(entries);
+        }
+        catch (EndOfStreamException)
+        {
+            throw new InvalidDataException("the bundle file is cut short");
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using Quorvex.Content.Operations;
+using Quorvex.Content.Tests.Fixtures;
+using Quorvex.Engine.Resources;
+
+namespace Quorvex.Content.Tests.PlayModes;
+
+public sealed class LocalModeTests : IDisposable
+{
+    private const string Model = "Assets/Bundles/Code/Game/Game.Model.dll";
+    private readonly ContentWorkspace workspace = new();
+
+    public LocalModeTests()
+    {
+        workspace
+            .Write("Assets/Bundles/Code/Game/Game.Model.dll.bytes", "model v1")
+            .Write("Assets/Bundles/Art/hero.txt", "hero");
+    }
+
+    public void Dispose() => workspace.Dispose();
+
+    [Fact]
+    public void Offline_mode_reads_version_manifest_and_assets_from_the_installed_copy_without_any_network()
+    {
+        workspace.Build("2026.1");
+        using var scope = new EngineScope(workspace);
+        var package = PackageSetup.Offline(scope, workspace);
+
+        var version = scope.Succeed(package.RequestPackageVersionAsync(appendTimeTicks: true, timeout: 60));
+        scope.Succeed(package.UpdatePackageManifestAsync(version.PackageVersion, timeout: 60));
+        var downloader = package.CreateResourceDownloader(10, 3);
+        var handle = ContentPackages.LoadAssetSync<TextAsset>(Model);
+
+        Assert.Equal("2026.1", version.PackageVersion);
+        Assert.Equal(0, downloader.TotalDownloadCount);
+        Assert.Equal("model v1", handle.GetAssetObject<TextAsset>()!.Text);
+    }
+
+    [Fact]
+    public void Offline_mode_refuses_a_version_it_does_not_have_installed()
+    {
+        workspace.Build("v1");
+        using var scope = new EngineScope(workspace);
+        var package = PackageSetup.Offline(scope, workspace);
+
+        var update = package.UpdatePackageManifestAsync("v2");
+        scope.Wait(update);
+
+        Assert.Equal(OperationStatus.Failed, update.Status);
+        Assert.Contains("v1", update.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Offline_mode_loads_fail_cleanly_for_a_bundle_left_out_of_the_installed_copy()
+    {
+        workspace.Build("v1", installedPrefixes: ["Assets/Bundles/Code"]);
+        using var scope = new EngineScope(workspace);
+        var package = PackageSetup.Offline(scope, workspace);
+
+        var missing = package.LoadAssetSync<TextAsset>("Assets/Bundles/Art/hero");
+
+        Assert.Equal(OperationStatus.Failed, missing.Status);
+        Assert.Contains("neither installed nor downloaded", missing.LastError, StringComparison.Ordinal);
+        Assert.Equal(OperationStatus.Succeed, package.LoadAssetSync<TextAsset>(Model).Status);
+    }
+
+    [Fact]
+    public void Initialising_without_the_public_key_setting_fails_and_later_requests_say_why()
+    {
+        workspace.Build("v1");
+        File.Delete(Path.Combine(workspace.InstalledFolder, "PackageSettings.json"));
+        using var scope = new EngineScope(workspace);
+        var package = ContentPackages.CreatePackage(workspace.PackageName);
+
+        var init = package.InitializeAsync(new OfflinePlayModeParameters());
+        var version = package.RequestPackageVersionAsync();
+        scope.Wait(version);
+
+        Assert.Equal(OperationStatus.Failed, init.Status);
+        Assert.Contains("PackageSettings.json", version.Error, StringComparison.Ordinal);
+        Assert.Equal(OperationStatus.Failed, package.LoadAssetSync<TextAsset>(Model).Status);
+    }
+
+    [Fact]
+    public void Editor_simulation_loads_straight_from_the_source_tree()
+    {
+        using var scope = new EngineScope(workspace);
+        var build = EditorSimulateModeHelper.SimulateBuild("DefaultPackage", workspace.Source);
+        var package = ContentPackages.CreatePackage("DefaultPackage");
+        scope.Succeed(package.InitializeAsync(new EditorSimulateModeParameters
+        {
+            EditorFileSystemParameters = FileSystemParameters.CreateDefaultEditorFileSystemParameters(build.PackageRootDirectory),
+        }));
+        workspace.Write("Assets/Bundles/Code/Game/Game.Model.dll.bytes", "edited after the simulated build");
+
+        var version = scope.Succeed(package.RequestPackageVersionAsync());
+        var handle = package.LoadAssetAsync<TextAsset>(Model);
+        scope.Wait(handle);
+
+        Assert.Equal(EditorSimulateModeHelper.SimulatedVersion, version.PackageVersion);
+        Assert.Equal("edited after the simulated build", handle.GetAssetObject<TextAsset>()!.Text);
+        Assert.False(Directory.Exists(workspace.Output));
+    }
+}

@@ -1,0 +1,75 @@
+using Quorvex.Content.Building;
+
+namespace Quorvex.ContentBuilder;
+
+/// <summary>Reads the command line into build options.</summary>
+internal static class BuilderArguments
+{
+    public const string Usage = """
+        usage: Quorvex.ContentBuilder --source <source tree> --out <output folder> --version <package version>
+                 [--package DefaultPackage] [--app-version 1.0.0] [--platform PC|Android|IPhone|WebGL]...
+                 [--key <private key PEM>] [--key-folder keys] [--install <asset path prefix>]... [--install-none]
+        Writes <out>/Content/Packages/<package> (the installed copy) and <out>/CDN/<platform>/<app version without dots>.
+        Without --key the development key in --key-folder is used, made on first use; keep that folder out of git.
+        """;
+
+    public static PackageBuildOptions? Parse(string[] args)
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        var platforms = new List<string>();
+        var installed = new List<string>();
+        var installNone = false;
+        for (var index = 0; index < args.Length; index++)
+        {
+            var name = args[index];
+            if (name == "--install-none")
+            {
+                installNone = true;
+                continue;
+            }
+
+            if (index + 1 >= args.Length || !name.StartsWith("--", StringComparison.Ordinal))
+            {
+                return null;
+            }
+
+            var value = args[++index];
+            switch (name)
+            {
+                case "--platform":
+                    platforms.Add(value);
+                    break;
+                case "--install":
+                    installed.Add(value);
+                    break;
+                default:
+                    values[name] = value;
+                    break;
+            }
+        }
+
+        return ToOptions(values, platforms, installNone ? [] : installed.Count > 0 ? installed : null);
+    }
+
+    private static PackageBuildOptions? ToOptions(Dictionary<string, string> values, List<string> platforms, IReadOnlyList<string>? installed)
+    {
+        if (!values.TryGetValue("--source", out var source) || !values.TryGetValue("--out", out var output) || !values.TryGetValue("--version", out var version))
+        {
+            return null;
+        }
+
+        return new PackageBuildOptions
+        {
+            SourceRoot = source,
+            OutputRoot = output,
+            PackageVersion = version,
+            PackageName = values.GetValueOrDefault("--package", "DefaultPackage"),
+            AppVersion = values.GetValueOrDefault("--app-version", "1.0.0"),
+            Platforms = platforms.Count > 0 ? platforms : ["PC"],
+            PrivateKeyPath = values.GetValueOrDefault("--key"),
+            DevelopmentKeyFolder = values.GetValueOrDefault("--key-folder", "keys"),
+            InstalledPrefixes = installed,
+            Progress = Console.WriteLine,
+        };
+    }
+}
