@@ -68,7 +68,7 @@ public sealed class HostModeTests : IDisposable
             Assert.Equal(3, first.Download(first.Downloader()).TotalDownloadCount);
         }
 
-        var v2 = workspace.Write(Art, "hero v2").Build("v2", installedPrefixes: []);
+        var v2 = workspace.Write(Art, "hero v2").Build("v2", hostOnly: true);
         using var second = new HostRun(workspace, Host);
         var downloader = second.Downloader();
 
