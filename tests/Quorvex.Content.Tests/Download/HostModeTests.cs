@@ -226,7 +226,7 @@ public sealed class HostModeTests : IDisposable
         Assert.Equal([art], run.Package.CreateResourceDownloader(10, 3).DownloadFileNames);
     }
 
-    private static string FileOf(Building.PackageBuildResult build, string location)
+    private static string FileOf(Quorvex.Content.Building.PackageBuildResult build, string location)
     {
         var asset = build.Manifest.Assets.Single(candidate => candidate.Path == location || candidate.Address == location);
         return build.Manifest.Bundles.Single(bundle => bundle.Name == asset.Bundle).FileName;
