@@ -22,9 +22,14 @@ internal static class OperationSystem
         engine.Loop.AddFrameUpdater(driver);
     }
 
-    /// <summary>Starts an operation under a package name; it is advanced from the next frame on.</summary>
+    /// <summary>Starts an operation under a package name; it is advanced from the next frame on. A started one is left alone.</summary>
     public static void Start(string packageName, AsyncOperationBase operation)
     {
+        if (operation.Status != OperationStatus.None)
+        {
+            return;
+        }
+
         Initialize();
         operation.PackageName = packageName;
         driver!.Add(operation);
