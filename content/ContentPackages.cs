@@ -19,16 +19,26 @@ public static class ContentPackages
     /// <summary>The package that loads without a package name use; null until one is set.</summary>
     public static ContentPackage? DefaultPackage => defaultPackage;
 
-    /// <summary>Hooks the manager into the running engine's loop; calling it again changes nothing.</summary>
+    /// <summary>
+    /// Hooks the manager into the running engine's loop; calling it again changes nothing. On a new engine the
+    /// packages and operations of the previous one are dropped, since nothing advances them any more.
+    /// </summary>
     public static void Initialize()
     {
+        if (OperationSystem.IsOnCurrentEngine)
+        {
+            return;
+        }
+
+        Destroy();
         OperationSystem.Initialize();
         IsInitialized = true;
     }
 
-    /// <summary>Creates a package; raises when one of that name exists.</summary>
+    /// <summary>Creates a package on the running engine (initialising the manager if needed); raises when one of that name exists.</summary>
     public static ContentPackage CreatePackage(string packageName)
     {
+        Initialize();
         var unsafeName = Manifests.SafeFileName.WhyUnsafe(Path.GetTempPath(), packageName);
         if (unsafeName is not null)
         {

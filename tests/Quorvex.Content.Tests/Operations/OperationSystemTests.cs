@@ -39,6 +39,21 @@ public sealed class OperationSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_new_engine_gets_a_fresh_manager_so_packages_of_the_old_one_do_not_linger()
+    {
+        ContentPackages.CreatePackage("DefaultPackage");
+        using var next = new Quorvex.Engine.Loop.HeadlessHost();
+
+        var fresh = ContentPackages.CreatePackage("DefaultPackage");
+        var counting = new CountingOperation(finishAfter: 2);
+        ContentPackages.StartOperation("DefaultPackage", counting);
+        next.Step(2);
+
+        Assert.Same(fresh, ContentPackages.GetPackage("DefaultPackage"));
+        Assert.Equal(OperationStatus.Succeed, counting.Status);
+    }
+
+    [Fact]
     public async Task Completion_reaches_callbacks_tasks_and_step_sequences_and_a_late_callback_runs_at_once()
     {
         var counting = new CountingOperation(finishAfter: 2);
