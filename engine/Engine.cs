@@ -1,3 +1,4 @@
+using Quorvex.Engine.Input;
 using Quorvex.Engine.Loop;
 using Quorvex.Engine.Platform;
 using Quorvex.Engine.Resources;
@@ -24,6 +25,7 @@ public sealed class Engine
         Screen = new ScreenFacts();
         Quality = new QualityFacts();
         Resources = new ResourceStore();
+        Input = new InputState(Loop);
     }
 
     /// <summary>The running engine.</summary>
@@ -52,6 +54,9 @@ public sealed class Engine
 
     /// <summary>Built-in resources loaded by name.</summary>
     public ResourceStore Resources { get; }
+
+    /// <summary>Keyboard, mouse and text input of the current frame.</summary>
+    public InputState Input { get; }
 
     /// <summary>Runs the quit calls, tears everything down and stops being current.</summary>
     public void Shutdown()

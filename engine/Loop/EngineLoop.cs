@@ -44,6 +44,9 @@ public sealed class EngineLoop
     /// <summary>Raised at the start of every frame, before anything else (hosts collect input here).</summary>
     public event Action? FrameStarting;
 
+    /// <summary>Raised after the after-frame calls, before rendering (the UI writes its draw output here).</summary>
+    public event Action? FrameCallsFinished;
+
     /// <summary>How fast game time runs against real time.</summary>
     public float TimeScale
     {
@@ -88,6 +91,7 @@ public sealed class EngineLoop
         CallEach(static component => component.InvokeFrame());
         Coroutines.ResumeAll();
         CallEach(static component => component.InvokeAfterFrame());
+        FrameCallsFinished?.Invoke();
         Render();
         FlushDestroys();
     }

@@ -1,0 +1,239 @@
+using System.Globalization;
+using System.Text;
+using System.Text.RegularExpressions;
+using Quorvex.Engine;
+using Quorvex.Engine.Logging;
+using Quorvex.Engine.Platform;
+
+namespace Quorvex;
+
+/// <summary>
+/// The desktop stand-in for the native agent: per application id it keeps the super properties, the account and
+/// its identity (generated ids, first start, active days) in a state file, and appends every event and user-property
+/// operation as one JSON line to an events file on <see cref="Flush"/>. Nothing is sent anywhere.
+/// </summary>
+internal sealed partial class KXDesktopAgent
+{
+    private const string FolderName = "analytics";
+    private const string DayShape = "yyyy-MM-dd";
+
+    private static readonly Dictionary<string, KXDesktopAgent> agents = new(StringComparer.Ordinal);
+    private static readonly UTF8Encoding utf8 = new(false);
+
+    private readonly string appId;
+    private readonly string statePath;
+    private readonly List<string> pendingLines = [];
+    private Dictionary<string, object?> superProperties = new(StringComparer.Ordinal);
+    private string? accountId;
+    private string? lastActiveDay;
+
+    private KXDesktopAgent(string appId, string folder)
+    {
+        this.appId = appId;
+        statePath = Path.Combine(folder, appId + ".state.json");
+        EventsPath = Path.Combine(folder, appId + ".events.jsonl");
+        Fid = NewId();
+        Bid = NewId();
+    }
+
+    public string EventsPath { get; }
+
+    public string Fid { get; private set; }
+
+    public string Bid { get; private set; }
+
+    public long FirstStartTime { get; private set; }
+
+    public int ActiveDays { get; private set; }
+
+    public string Geo => RegionInfo.CurrentRegion.TwoLetterISORegionName;
+
+    private static DateTimeOffset Now => Engine.Engine.Current.Clock.GetLocalNow();
+
+    /// <summary>Starts (or starts again) the agent of the configuration's id; its files live in the persistent data folder.</summary>
+    public static KXDesktopAgent Register(KXConfig config)
+    {
+        if (!SafeId().IsMatch(config.appId))
+        {
+            throw new ArgumentException("The analytics application id '" + config.appId + "' may hold only letters, digits, '_' and '-'.", nameof(config));
+        }
+
+        // A later start keeps the running agent, so events not yet flushed stay.
+        if (!agents.TryGetValue(config.appId, out var agent))
+        {
+            var folder = Path.Combine(Application.PersistentDataPath, FolderName);
+            Directory.CreateDirectory(folder);
+            agent = new KXDesktopAgent(config.appId, folder);
+            agent.LoadState();
+            agents[config.appId] = agent;
+        }
+
+        agent.NoteStart();
+        agent.SaveState();
+        return agent;
+    }
+
+    /// <summary>The agent of the id, else the default one; raises when neither is registered.</summary>
+    public static KXDesktopAgent Find(string? appId, string? defaultAppId)
+    {
+        var id = string.IsNullOrEmpty(appId) ? defaultAppId : appId;
+        if ((id is not null && agents.TryGetValue(id, out var agent))
+            || (defaultAppId is not null && agents.TryGetValue(defaultAppId, out agent)))
+        {
+            return agent;
+        }
+
+        throw new InvalidOperationException(
+            "No analytics agent instance for the application id '" + appId + "' nor for the default id '" + defaultAppId + "'.");
+    }
+
+    public static void Reset() => agents.Clear();
+
+    public void Login(string accountId)
+    {
+        this.accountId = accountId;
+        SaveState();
+    }
+
+    public void Track(string eventName, Dictionary<string, object?>? properties)
+    {
+        var merged = new Dictionary<string, object?>(superProperties, StringComparer.Ordinal);
+        if (properties is not null)
+        {
+            KXPropertiesChecker.MergeProperties(properties, merged);
+        }
+
+        Append("track", eventName, merged);
+    }
+
+    public void User(string type, Dictionary<string, object?>? properties) => Append(type, null, properties);
+
+    public void SetSuperProperties(Dictionary<string, object?>? properties)
+    {
+        if (properties is not null)
+        {
+            KXPropertiesChecker.MergeProperties(properties, superProperties);
+            SaveState();
+        }
+    }
+
+    public void UnsetSuperProperty(string name)
+    {
+        if (superProperties.Remove(name))
+        {
+            SaveState();
+        }
+    }
+
+    public void ClearSuperProperties()
+    {
+        superProperties.Clear();
+        SaveState();
+    }
+
+    public Dictionary<string, object?> GetSuperProperties() => new(superProperties, StringComparer.Ordinal);
+
+    /// <summary>Appends the lines written since the last flush to the events file.</summary>
+    public void Flush()
+    {
+        if (pendingLines.Count == 0)
+        {
+            return;
+        }
+
+        File.AppendAllLines(EventsPath, pendingLines, utf8);
+        pendingLines.Clear();
+    }
+
+    [GeneratedRegex("^[A-Za-z0-9_-]{1,128}$")]
+    private static partial Regex SafeId();
+
+    private static string NewId() => Guid.NewGuid().ToString("N");
+
+    private void Append(string type, string? eventName, Dictionary<string, object?>? properties)
+    {
+        var line = new Dictionary<string, object?>(StringComparer.Ordinal)
+        {
+            ["#type"] = type,
+            ["#time"] = Now.DateTime,
+            ["#app_id"] = appId,
+            ["#fid"] = Fid,
+        };
+        if (eventName is not null)
+        {
+            line["#event_name"] = eventName;
+        }
+
+        if (accountId is not null)
+        {
+            line["#account_id"] = accountId;
+        }
+
+        line["properties"] = properties;
+        pendingLines.Add(KXMiniJson.Serialize(line));
+    }
+
+    private void NoteStart()
+    {
+        var today = Now.ToString(DayShape, CultureInfo.InvariantCulture);
+        if (FirstStartTime == 0)
+        {
+            FirstStartTime = Now.ToUnixTimeMilliseconds();
+        }
+
+        if (lastActiveDay != today)
+        {
+            lastActiveDay = today;
+            ActiveDays++;
+        }
+    }
+
+    private void LoadState()
+    {
+        if (!File.Exists(statePath))
+        {
+            return;
+        }
+
+        Dictionary<string, object?>? state;
+        try
+        {
+            state = KXMiniJson.Deserialize(File.ReadAllText(statePath, utf8));
+        }
+        catch (Exception exception) when (exception is EndOfStreamException or FormatException or InvalidDataException)
+        {
+            state = null;
+        }
+
+        if (state is null)
+        {
+            EngineLog.LogWarning("The analytics state file " + statePath + " is unreadable; the instance starts afresh.");
+            return;
+        }
+
+        Fid = state.GetValueOrDefault("fid") as string ?? Fid;
+        Bid = state.GetValueOrDefault("bid") as string ?? Bid;
+        FirstStartTime = state.GetValueOrDefault("first_start_time") as long? ?? 0;
+        ActiveDays = (int)(state.GetValueOrDefault("active_days") as long? ?? 0);
+        lastActiveDay = state.GetValueOrDefault("last_active_day") as string;
+        accountId = state.GetValueOrDefault("account_id") as string;
+        superProperties = state.GetValueOrDefault("super_properties") as Dictionary<string, object?> ?? superProperties;
+    }
+
+    private void SaveState()
+    {
+        var state = new Dictionary<string, object?>(StringComparer.Ordinal)
+        {
+            ["fid"] = Fid,
+            ["bid"] = Bid,
+            ["first_start_time"] = FirstStartTime,
+            ["active_days"] = ActiveDays,
+            ["last_active_day"] = lastActiveDay,
+            ["account_id"] = accountId,
+            ["super_properties"] = superProperties,
+        };
+        var temporary = statePath + ".tmp";
+        File.WriteAllText(temporary, KXMiniJson.Serialize(state), utf8);
+        File.Move(temporary, statePath, true);
+    }
+}

@@ -1,0 +1,92 @@
+using Quorvex;
+using Quorvex.Engine.Java;
+using Quorvex.Engine.Logging;
+using Quorvex.Engine.Loop;
+using Quorvex.Engine.Platform;
+using Quorvex.Engine.Scene;
+
+namespace Quorvex.Analytics.Bench;
+
+/// <summary>
+/// The whole facade Track path per event after the start: checks, JSON text, agent lookup and the agent call, on the
+/// Android half over the scripted Java runtime and on the desktop agent (a flush every 1,000 events).
+/// </summary>
+internal static class TrackBenchmark
+{
+    private const string AgentClass = "com.brenwick.sdk.dataacqu.KXDataAgent";
+    private const int ClearEvery = 10_000;
+    private const int FlushEvery = 1_000;
+
+    public static void Run()
+    {
+        EngineLog.SetSinks();
+        RunAndroid();
+        RunDesktop();
+    }
+
+    private static void RunAndroid()
+    {
+        using var host = new HeadlessHost();
+        host.Engine.Application.Platform = RuntimePlatform.Android;
+        var java = ScriptedAgent();
+        JavaBridge.Use(java);
+        StartBridge();
+
+        var properties = JsonBenchmark.TypicalEvent();
+        var sent = 0;
+        var figures = Measure.Run(() =>
+        {
+            VIZariRizavevaz.Track("level_clear", properties);
+            if (++sent % ClearEvery == 0)
+            {
+                java.ClearCalls();
+            }
+        });
+        Console.WriteLine($"Track (Android, scripted Java) {figures}");
+    }
+
+    private static void RunDesktop()
+    {
+        var folder = Directory.CreateTempSubdirectory("quorvex-analytics-bench-").FullName;
+        try
+        {
+            using var host = new HeadlessHost();
+            host.Engine.Application.PersistentDataPath = folder;
+            StartBridge();
+            var properties = JsonBenchmark.TypicalEvent();
+            var sent = 0;
+            var figures = Measure.Run(() =>
+            {
+                VIZariRizavevaz.Track("level_clear", properties);
+                if (++sent % FlushEvery == 0)
+                {
+                    VIZariRizavevaz.Flush();
+                }
+            });
+            Console.WriteLine($"Track (desktop agent, flush every {FlushEvery:N0}) {figures}");
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
+    }
+
+    private static void StartBridge()
+    {
+        new SceneObject("KXAnalytics").AddComponent<VIZariRizavevaz>();
+        VIZariRizavevaz.StartKXAnalytics("benchapp");
+    }
+
+    private static ScriptedJavaRuntime ScriptedAgent()
+    {
+        var agent = ScriptedJavaRuntime.NewObject(AgentClass);
+        return new ScriptedJavaRuntime()
+            .SetStaticField("com.quorvex.engine.QuorvexPlayer", "currentActivity", ScriptedJavaRuntime.NewObject("android.app.Activity"))
+            .OnStatic(AgentClass, "setLogSwitch", _ => null)
+            .OnStatic(AgentClass, "sharedInstance", _ => agent)
+            .OnConstruct("com.brenwick.engin.VelmoraGameEngineApi", _ => null)
+            .OnCall("com.brenwick.engin.VelmoraGameEngineApi", "sharedInstance", _ => null)
+            .OnConstruct("org.json.JSONObject", call => call.Argument<string>(0))
+            .OnCall(AgentClass, "trackEvent", _ => null);
+    }
+}

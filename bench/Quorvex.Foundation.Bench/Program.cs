@@ -1,0 +1,4 @@
+using Quorvex.Foundation.Bench;
+
+PostBenchmark.Run();
+FrameBenchmark.Run();

@@ -1,0 +1,4 @@
+using Quorvex.UI.Bench;
+
+UIFrameBenchmark.Run(pointerMoves: false);
+UIFrameBenchmark.Run(pointerMoves: true);

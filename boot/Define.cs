@@ -1,0 +1,18 @@
+namespace Quorvex;
+
+/// <summary>Build constants offered to the logic modules.</summary>
+public static class Define
+{
+    /// <summary>The development build output folder that Reload mode loads from.</summary>
+    public const string BuildOutputDir = "./Temp/Bin/Debug";
+
+    public static bool IsAsync { get; set; } = true;
+
+    public static bool IsEditor { get; set; }
+
+    public static object? LoadAssetAtPath(string s) => null;
+
+    public static string[] GetAssetPathsFromAssetBundle(string assetBundleName) => [];
+
+    public static string[] GetAssetBundleDependencies(string assetBundleName, bool v) => [];
+}

@@ -1,0 +1,64 @@
+using Quorvex.Engine.Platform;
+using Quorvex.Engine.Scene;
+using Quorvex.Engine.UI;
+
+namespace Quorvex;
+
+/// <summary>
+/// The game build's boot component: sets the process up, starts <see cref="CodeLoader"/> and forwards every
+/// frame, late frame and quit, pause changes on Android and focus changes on iPhone to the loader's delegates.
+/// </summary>
+public sealed class Init : SceneComponent
+{
+    private static UnhandledExceptionEventHandler? unhandledExceptionHandler;
+
+    public CodeMode CodeMode = CodeMode.Hotload;
+
+    /// <summary>Runs the process set-up and hands the code mode to the loader.</summary>
+    public void SetCodeMode(CodeMode codeMode)
+    {
+        CodeMode = codeMode;
+        BootSetup.HookUnhandledExceptions(unhandledExceptionHandler ??= BootSetup.CreateUnhandledExceptionHandler());
+        BootSetup.InstallMainThreadContext();
+        SceneObject.DontDestroyOnLoad();
+        BootSetup.HookTaskExceptions();
+        BootSetup.BuildStructuredLogger();
+        Options.Instance = new Options();
+        CodeLoader.Instance.CodeMode = CodeMode;
+        Options.Instance.Develop = 0;
+        Options.Instance.LogLevel = 0;
+        BootSetup.WriteRunAs(CodeMode);
+    }
+
+    protected override void OnStarted() => CodeLoader.Instance.Start();
+
+    protected override void OnFrame()
+    {
+        UIStage.Instance.DispatchPendingEvents();
+        BootSetup.Forward(CodeLoader.Instance.Update, "CodeLoader.Update");
+    }
+
+    protected override void OnAfterFrame() => BootSetup.Forward(CodeLoader.Instance.LateUpdate, "CodeLoader.LateUpdate");
+
+    protected override void OnApplicationQuit()
+    {
+        BootSetup.Forward(CodeLoader.Instance.OnApplicationQuit, "CodeLoader.OnApplicationQuit");
+        CodeLoader.Instance.Dispose();
+    }
+
+    protected override void OnPauseChanged(bool paused)
+    {
+        if (Application.Platform == RuntimePlatform.Android)
+        {
+            BootSetup.Forward(CodeLoader.Instance.OnApplicationPause, paused, "CodeLoader.OnApplicationPause");
+        }
+    }
+
+    protected override void OnFocusChanged(bool hasFocus)
+    {
+        if (Application.Platform == RuntimePlatform.IPhonePlayer)
+        {
+            BootSetup.Forward(CodeLoader.Instance.OnApplicationPause, !hasFocus, "CodeLoader.OnApplicationPause");
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using Quorvex.Engine.Scene;
+using Quorvex.Engine.UI;
+
+namespace Quorvex;
+
+/// <summary>
+/// The tool build's boot component: runs the set-up itself when created, starts <see cref="CodeLoaderGM"/> and
+/// forwards frames, late frames and quit (no pause or focus) to the loader's delegates.
+/// </summary>
+public sealed class InitGM : SceneComponent
+{
+    private static UnhandledExceptionEventHandler? unhandledExceptionHandler;
+
+    public CodeMode CodeMode = CodeMode.Hotload;
+
+    /// <summary>Runs the process set-up and hands the code mode to the loader.</summary>
+    public void SetCodeMode(CodeMode codeMode)
+    {
+        CodeMode = codeMode;
+        BootSetup.HookUnhandledExceptions(unhandledExceptionHandler ??= BootSetup.CreateUnhandledExceptionHandler());
+        BootSetup.InstallMainThreadContext();
+        SceneObject.DontDestroyOnLoad();
+        BootSetup.HookTaskExceptions();
+        BootSetup.BuildStructuredLogger();
+        Options.Instance = new Options();
+        CodeLoaderGM.Instance.CodeMode = CodeMode;
+        Options.Instance.Develop = 1;
+        Options.Instance.LogLevel = 2;
+        BootSetup.WriteRunAs(CodeMode);
+    }
+
+    protected override void OnCreated() => SetCodeMode(CodeMode);
+
+    protected override void OnStarted() => CodeLoaderGM.Instance.Start();
+
+    protected override void OnFrame()
+    {
+        UIStage.Instance.DispatchPendingEvents();
+        BootSetup.Forward(CodeLoaderGM.Instance.Update, "CodeLoaderGM.Update");
+    }
+
+    protected override void OnAfterFrame() => BootSetup.Forward(CodeLoaderGM.Instance.LateUpdate, "CodeLoaderGM.LateUpdate");
+
+    protected override void OnApplicationQuit()
+    {
+        BootSetup.Forward(CodeLoaderGM.Instance.OnApplicationQuit, "CodeLoaderGM.OnApplicationQuit");
+        CodeLoaderGM.Instance.Dispose();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Quorvex;
+
+public enum LanguageTextAssetName
+{
+    Chinese = 0,
+    English = 1,
+}

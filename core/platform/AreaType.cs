@@ -1,0 +1,7 @@
+namespace Quorvex;
+
+public enum AreaType
+{
+    Local = 0,
+    World = 1,
+}

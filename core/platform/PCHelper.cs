@@ -1,0 +1,44 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Quorvex.Engine.Platform;
+
+namespace Quorvex;
+
+/// <summary>The desktop build's values file "/values.txt" in the read-only content folder.</summary>
+public static class PCHelper
+{
+    private const string ValuesFile = "/values.txt";
+
+    private static readonly JsonSerializerOptions strictFields = new()
+    {
+        IncludeFields = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+    };
+
+    private static Values values = Load();
+
+    public static string GetHostServer() => values.cdn;
+
+    /// <summary>Reads the file again; the type reads it once on first use, tests change the content folder between cases.</summary>
+    internal static void Reload() => values = Load();
+
+    private static Values Load()
+    {
+        try
+        {
+            var text = Encoding.UTF8.GetString(File.ReadAllBytes(Application.ContentPath + ValuesFile));
+            return JsonSerializer.Deserialize<Values>(text, strictFields) ?? throw new JsonException("The values file holds null.");
+        }
+        catch (Exception e)
+        {
+            Log.Error(e);
+            return new Values();
+        }
+    }
+
+    public class Values
+    {
+        public string cdn = "";
+    }
+}

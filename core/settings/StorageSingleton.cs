@@ -1,0 +1,89 @@
+using Quorvex.Engine.Platform;
+
+namespace Quorvex;
+
+/// <summary>
+/// One process-wide instance of a settings record, read lazily from a protocol-buffer file named after the type in
+/// the persistent data folder, and saved back to it.
+/// </summary>
+public abstract class StorageSingleton<T>
+    where T : StorageSingleton<T>, new()
+{
+    private static T? instance;
+
+    protected StorageSingleton()
+    {
+    }
+
+    public static T Instance => instance ??= Load();
+
+    protected virtual void OnInit()
+    {
+    }
+
+    /// <summary>
+    /// Writes the whole record through a temporary file in the same folder renamed over the old file, so a failed
+    /// or interrupted write never leaves a truncated file behind.
+    /// </summary>
+    public virtual void Save()
+    {
+        var path = FilePath();
+        using var buffer = new MemoryStream();
+        ProtoBuf.Serializer.Serialize(buffer, (T)this);
+        var temporary = path + ".tmp";
+        try
+        {
+            WriteDurably(temporary, buffer);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            DeleteQuietly(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>Forgets the instance, so a test can start from the file again.</summary>
+    internal static void Reset() => instance = null;
+
+    private static T Load()
+    {
+        var path = FilePath();
+        Log.Info("存档路径:" + path);
+        if (File.Exists(path))
+        {
+            using var stream = File.OpenRead(path);
+            return ProtoBuf.Serializer.Deserialize<T>(stream);
+        }
+
+        var created = new T();
+        created.OnInit();
+        return created;
+    }
+
+    private static string FilePath() => Application.PersistentDataPath + "/" + typeof(T).Name;
+
+    private static void WriteDurably(string path, MemoryStream buffer)
+    {
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        buffer.WriteTo(file);
+        file.Flush(flushToDisk: true);
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+}

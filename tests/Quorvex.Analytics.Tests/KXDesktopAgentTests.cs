@@ -1,0 +1,185 @@
+using Quorvex.Engine.Logging;
+using Quorvex.Engine.Loop;
+
+namespace Quorvex.Analytics.Tests;
+
+public sealed class KXDesktopAgentTests : IDisposable
+{
+    private static readonly DateTimeOffset start = new(2026, 3, 9, 12, 0, 0, TimeSpan.Zero);
+
+    private readonly HeadlessHost host = new(start: start);
+    private readonly LogCapture log = EngineLog.Capture();
+    private readonly string dataFolder = Directory.CreateTempSubdirectory("quorvex-analytics-").FullName;
+
+    public KXDesktopAgentTests()
+    {
+        VIZariRizavevaz.ResetState();
+        host.Engine.Application.PersistentDataPath = dataFolder;
+        AndroidAgentFixture.CreateHost();
+    }
+
+    private string EventsFile => Path.Combine(dataFolder, "analytics", "app1.events.jsonl");
+
+    public void Dispose()
+    {
+        VIZariRizavevaz.ResetState();
+        log.Dispose();
+        host.Dispose();
+        Directory.Delete(dataFolder, true);
+    }
+
+    [Fact]
+    public void Events_and_user_operations_become_json_lines_on_flush_with_the_super_properties_merged()
+    {
+        VIZariRizavevaz.SetSuperProperties(new() { ["app_channel"] = "dev", ["level"] = 1 });
+        VIZariRizavevaz.StartKXAnalytics("app1");
+        VIZariRizavevaz.Login("player");
+        VIZariRizavevaz.Track("level_up", new() { ["level"] = 2 });
+        VIZariRizavevaz.UserAdd("gold", 5);
+        VIZariRizavevaz.UserUnset("vip");
+
+        Assert.False(File.Exists(EventsFile));
+        VIZariRizavevaz.Flush();
+
+        var lines = File.ReadAllLines(EventsFile).Select(line => KXMiniJson.Deserialize(line)!).ToArray();
+        Assert.Equal(["track", "user_add", "user_unset"], lines.Select(line => line["#type"]));
+        Assert.Equal("level_up", lines[0]["#event_name"]);
+        Assert.Equal("player", lines[0]["#account_id"]);
+        Assert.Equal(host.Engine.Clock.GetLocalNow().DateTime, Assert.IsType<DateTime>(lines[0]["#time"]));
+        Assert.Equal(new Dictionary<string, object?> { ["app_channel"] = "dev", ["level"] = 2L }, lines[0]["properties"]);
+        Assert.Equal(new Dictionary<string, object?> { ["gold"] = 5L }, lines[1]["properties"]);
+        Assert.Equal(new Dictionary<string, object?> { ["vip"] = true }, lines[2]["properties"]);
+    }
+
+    [Fact]
+    public void A_second_start_keeps_the_events_not_yet_flushed()
+    {
+        VIZariRizavevaz.StartKXAnalytics("app1");
+        VIZariRizavevaz.Track("before", null);
+
+        VIZariRizavevaz.StartKXAnalytics("app1");
+        VIZariRizavevaz.Track("after", null);
+        VIZariRizavevaz.Flush();
+
+        Assert.Equal(["before", "after"], File.ReadAllLines(EventsFile).Select(line => KXMiniJson.Deserialize(line)!["#event_name"]));
+    }
+
+    [Fact]
+    public void Super_properties_can_be_read_unset_and_cleared()
+    {
+        VIZariRizavevaz.StartKXAnalytics("app1");
+        VIZariRizavevaz.SetSuperProperties(new() { ["a"] = 1, ["b"] = 2 });
+        VIZariRizavevaz.UnsetSuperProperty("a");
+
+        var properties = VIZariRizavevaz.GetSuperProperties()!;
+        properties["c"] = 3;
+        Assert.Equal(new Dictionary<string, object?> { ["b"] = 2 }, VIZariRizavevaz.GetSuperProperties());
+
+        VIZariRizavevaz.ClearSuperProperties();
+        Assert.Empty(VIZariRizavevaz.GetSuperProperties()!);
+    }
+
+    [Fact]
+    public void The_identity_persists_and_a_start_on_a_new_day_counts_one_more_active_day()
+    {
+        VIZariRizavevaz.StartKXAnalytics("app1");
+        var fid = VIZariRizavevaz.GetFid();
+        VIZariRizavevaz.SetSuperProperties(new() { ["channel"] = "dev" });
+        Assert.Matches("^[0-9a-f]{32}$", fid);
+        Assert.NotEqual(fid, VIZariRizavevaz.GetBid());
+        Assert.Equal(start.ToUnixTimeMilliseconds(), VIZariRizavevaz.GetFirstStartTime());
+        Assert.Equal(1, VIZariRizavevaz.GetActiviteDays());
+
+        Restart();
+        Assert.Equal(1, VIZariRizavevaz.GetActiviteDays());
+        host.Clock.Advance(TimeSpan.FromDays(1));
+        Restart();
+
+        Assert.Equal(fid, VIZariRizavevaz.GetFid());
+        Assert.Equal(start.ToUnixTimeMilliseconds(), VIZariRizavevaz.GetFirstStartTime());
+        Assert.Equal(2, VIZariRizavevaz.GetActiviteDays());
+        Assert.Equal(new Dictionary<string, object?> { ["channel"] = "dev" }, VIZariRizavevaz.GetSuperProperties());
+    }
+
+    [Fact]
+    public void An_unreadable_state_file_starts_the_instance_afresh_with_a_warning()
+    {
+        Directory.CreateDirectory(Path.Combine(dataFolder, "analytics"));
+        File.WriteAllText(Path.Combine(dataFolder, "analytics", "app1.state.json"), "{\"fid\":");
+
+        VIZariRizavevaz.StartKXAnalytics("app1");
+
+        Assert.Equal(1, VIZariRizavevaz.GetActiviteDays());
+        Assert.Single(log.Sink.MessagesOf(LogType.Warning));
+    }
+
+    [Theory]
+    [InlineData("../escape")]
+    [InlineData("a/b")]
+    [InlineData("c:evil")]
+    public void An_application_id_that_is_no_plain_name_is_refused_and_writes_no_file(string appId)
+    {
+        VIZariRizavevaz.EnableLog(true);
+
+        VIZariRizavevaz.StartKXAnalytics(appId);
+
+        Assert.Contains(log.Messages, line => line.StartsWith("[VIZariRizavevaz] Debug: VIZariRizavevaz start Error: The analytics application id", StringComparison.Ordinal));
+        Assert.Throws<InvalidOperationException>(() => VIZariRizavevaz.Flush());
+        Assert.Empty(Directory.EnumerateFiles(dataFolder, "*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void Operations_for_an_unknown_id_go_to_the_default_instance()
+    {
+        VIZariRizavevaz.StartKXAnalytics([new Token("app1", ""), new Token("app2", "")]);
+
+        VIZariRizavevaz.Track("e", null, "unknown");
+        VIZariRizavevaz.Track("f", null, "app2");
+        VIZariRizavevaz.Flush("unknown");
+        VIZariRizavevaz.Flush("app2");
+
+        Assert.Single(File.ReadAllLines(EventsFile));
+        Assert.Single(File.ReadAllLines(Path.Combine(dataFolder, "analytics", "app2.events.jsonl")));
+    }
+
+    [Fact]
+    public void A_scene_holding_the_host_and_the_start_up_component_starts_the_bridge_on_its_first_frame()
+    {
+        VIZariRizavevaz.ResetState();
+        host.Engine.Scenes.RegisterData("Init", """
+            {"objects": [{"name": "KXAnalytics", "components": [
+              {"type": "Quorvex.VIZariRizavevaz", "fields": {"enableLog": true}},
+              {"type": "Quorvex.KXInit", "fields": {"appId": "scenegame"}}]}]}
+            """);
+
+        host.Engine.Scenes.LoadScene("Init");
+        host.Step(2);
+
+        Assert.True(KXLog.GetEnable());
+        Assert.True(File.Exists(Path.Combine(dataFolder, "analytics", "scenegame.state.json")));
+        Assert.Equal(["app_channel"], VIZariRizavevaz.GetSuperProperties()!.Keys);
+    }
+
+    [Fact]
+    public void A_host_from_scene_data_with_automatic_start_registers_its_tokens()
+    {
+        VIZariRizavevaz.ResetState();
+        host.Engine.Scenes.RegisterData("Auto", """
+            {"objects": [{"name": "KXAnalytics", "components": [{"type": "Quorvex.VIZariRizavevaz", "fields": {
+              "startManually": false, "tokens": [{"appid": "auto1", "serverUrl": "https://s", "validatesDomainName": true}]}}]}]}
+            """);
+
+        host.Engine.Scenes.LoadScene("Auto");
+        host.Step();
+
+        Assert.Equal(1, VIZariRizavevaz.GetActiviteDays("auto1"));
+        Assert.Equal("auto1", KXWrapper.getDefaultAppId());
+    }
+
+    private static void Restart()
+    {
+        VIZariRizavevaz.ResetState();
+        AndroidAgentFixture.CreateHost();
+        VIZariRizavevaz.StartKXAnalytics("app1");
+    }
+}
