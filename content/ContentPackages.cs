@@ -1,4 +1,5 @@
 using Quorvex.Content.Handles;
+using Quorvex.Content.Loading;
 using Quorvex.Content.Operations;
 using Quorvex.Engine.Scene;
 
@@ -89,25 +90,26 @@ public static class ContentPackages
         IsInitialized = false;
     }
 
-    /// <summary>Loads an asset of the default package as T at once.</summary>
+    /// <summary>Loads an asset of the default package as T at once; without a default package the handle fails.</summary>
     public static AssetHandle LoadAssetSync<T>(string location)
-        where T : class => Default.LoadAssetSync<T>(location);
+        where T : class => defaultPackage?.LoadAssetSync<T>(location) ?? new AssetHandle(NoDefault(location));
 
     /// <summary>Starts loading an asset of the default package as T.</summary>
     public static AssetHandle LoadAssetAsync<T>(string location, uint priority = 0)
-        where T : class => Default.LoadAssetAsync<T>(location, priority);
+        where T : class => defaultPackage?.LoadAssetAsync<T>(location, priority) ?? new AssetHandle(NoDefault(location));
 
     /// <summary>Starts loading sub-objects of an asset of the default package.</summary>
     public static SubAssetsHandle LoadSubAssetsAsync<T>(string location, uint priority = 0)
-        where T : class => Default.LoadSubAssetsAsync<T>(location, priority);
+        where T : class => defaultPackage?.LoadSubAssetsAsync<T>(location, priority) ?? new SubAssetsHandle(NoDefault(location));
 
     /// <summary>Starts loading a raw file of the default package.</summary>
-    public static RawFileHandle LoadRawFileAsync(string location, uint priority = 0) => Default.LoadRawFileAsync(location, priority);
+    public static RawFileHandle LoadRawFileAsync(string location, uint priority = 0) =>
+        defaultPackage?.LoadRawFileAsync(location, priority) ?? new RawFileHandle(NoDefault(location));
 
     /// <summary>Starts loading a scene of the default package.</summary>
     public static SceneHandle LoadSceneAsync(string location, LoadSceneMode sceneMode = LoadSceneMode.Single, bool suspendLoad = false, uint priority = 100) =>
-        Default.LoadSceneAsync(location, sceneMode, suspendLoad, priority);
+        defaultPackage?.LoadSceneAsync(location, sceneMode, suspendLoad, priority) ?? new SceneHandle(NoDefault(location));
 
-    private static ContentPackage Default =>
-        defaultPackage ?? throw new InvalidOperationException("No default package is set: call ContentPackages.SetDefaultPackage first.");
+    private static FailedProvider NoDefault(string location) =>
+        new($"cannot load {location}: no default package is set (ContentPackages.SetDefaultPackage)");
 }
