@@ -15,7 +15,7 @@ public sealed class RenderFixture : IDisposable
     {
         Host.Engine.Screen.Width = 320;
         Host.Engine.Screen.Height = 240;
-        Graphics.Graphics.UseDevice(Device);
+        Quorvex.Engine.Graphics.Graphics.UseDevice(Device);
         Pipeline = new RenderPipeline(Device);
         Host.Engine.Loop.Renderer = Pipeline;
         UIDrawList.Current.Clear();
@@ -50,7 +50,7 @@ public sealed class RenderFixture : IDisposable
     {
         Host.Dispose();
         Log.Dispose();
-        Graphics.Graphics.UseDevice(null);
+        Quorvex.Engine.Graphics.Graphics.UseDevice(null);
         UIDrawList.Current.Clear();
     }
 }

@@ -188,7 +188,7 @@ public sealed class RenderPipelineTests : IDisposable
         var mesh = PrimitiveMeshes.CreateCube();
         var material = new Material(BuiltInShaders.Unlit);
         var drawer = new SceneObject("Drawer").AddComponent<DrawEveryFrame>();
-        drawer.Draw = () => Graphics.Graphics.DrawMeshInstancedProcedural(mesh, 0, material, new Bounds(default, new(2.01f)), 40_000);
+        drawer.Draw = () => Quorvex.Engine.Graphics.Graphics.DrawMeshInstancedProcedural(mesh, 0, material, new Bounds(default, new(2.01f)), 40_000);
 
         var first = fixture.Frame();
         drawer.Draw = null;
