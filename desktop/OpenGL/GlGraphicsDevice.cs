@@ -46,14 +46,13 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
 
     public int BackBufferHeight { get; private set; } = 1;
 
-    /// <summary>Draw calls issued since the frame began (meshes, full-screen passes and UI batches).</summary>
-    public int DrawCallsThisFrame { get; private set; }
+    public int DrawCallCount { get; private set; }
 
     public void BeginFrame(int width, int height)
     {
         BackBufferWidth = Math.Max(1, width);
         BackBufferHeight = Math.Max(1, height);
-        DrawCallsThisFrame = 0;
+        DrawCallCount = 0;
         frame++;
         if (frame % ImageFramesKept == 0)
         {
@@ -121,7 +120,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
             gl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)mesh.IndexCounts[request.SubMesh], DrawElementsType.UnsignedInt, offset, (uint)request.InstanceCount);
         }
 
-        DrawCallsThisFrame++;
+        DrawCallCount++;
         gl.BindVertexArray(0);
     }
 
@@ -134,7 +133,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         gl.BindVertexArray(emptyVertexArray);
         gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
         gl.BindVertexArray(0);
-        DrawCallsThisFrame++;
+        DrawCallCount++;
     }
 
     public void Blit(Texture? source, RenderTexture? destination, Material material, int pass)
@@ -159,7 +158,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         ThrowOnError($"dispatch of '{shader.Name}'");
     }
 
-    public void DrawUIQuads(IReadOnlyList<UIQuad> quads) => DrawCallsThisFrame += ui.Draw(quads, BackBufferWidth, BackBufferHeight, frame);
+    public void DrawUIQuads(IReadOnlyList<UIQuad> quads) => DrawCallCount += ui.Draw(quads, BackBufferWidth, BackBufferHeight, frame);
 
     public void ReadBuffer(ComputeBuffer buffer, Span<byte> destination)
     {

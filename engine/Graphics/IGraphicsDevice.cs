@@ -20,6 +20,9 @@ public interface IGraphicsDevice : IDisposable
     /// <summary>Height of the back buffer in pixels.</summary>
     int BackBufferHeight { get; }
 
+    /// <summary>Draw calls issued since the frame began (meshes, full-screen passes, blits, UI batches).</summary>
+    int DrawCallCount { get; }
+
     /// <summary>Starts a frame on a back buffer of the given size.</summary>
     void BeginFrame(int width, int height);
 

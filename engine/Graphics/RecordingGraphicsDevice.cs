@@ -8,6 +8,7 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
     private const string BackBuffer = "BackBuffer";
     private readonly List<GraphicsCommand> commands = [];
     private string currentTarget = BackBuffer;
+    private int frameStart;
 
     public string Description => "Recording";
 
@@ -17,6 +18,8 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
 
     public int BackBufferHeight { get; private set; } = 1;
 
+    public int DrawCallCount => commands.Skip(frameStart).Count(static command => command.Kind is GraphicsCommandKind.Draw or GraphicsCommandKind.DrawFullScreen or GraphicsCommandKind.Blit or GraphicsCommandKind.DrawUIQuads);
+
     /// <summary>Everything recorded so far, in order.</summary>
     public IReadOnlyList<GraphicsCommand> Commands => commands;
 
@@ -24,12 +27,17 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
     public IReadOnlyList<string> Lines => commands.Select(static command => command.Text).ToArray();
 
     /// <summary>Forgets what was recorded.</summary>
-    public void Reset() => commands.Clear();
+    public void Reset()
+    {
+        commands.Clear();
+        frameStart = 0;
+    }
 
     public void BeginFrame(int width, int height)
     {
         BackBufferWidth = width;
         BackBufferHeight = height;
+        frameStart = commands.Count;
         Add(new GraphicsCommand(GraphicsCommandKind.BeginFrame, $"BeginFrame {width}x{height}"));
     }
 
