@@ -1,14 +1,16 @@
+using System.Numerics;
 using Quorvex.Engine.Graphics;
 using Quorvex.Engine.Platform;
+using Quorvex.Engine.Scene;
 using Quorvex.Engine.UI;
 
 namespace Quorvex.Desktop.Tests;
 
-public sealed class UIOverlayTests : IDisposable
+public sealed class ScreenCompositionTests : IDisposable
 {
     private readonly DesktopHost host = new(new DesktopHostOptions { Offscreen = true, Width = 160, Height = 120, Resizable = false });
 
-    public UIOverlayTests() => UIDrawList.Current.Clear();
+    public ScreenCompositionTests() => UIDrawList.Current.Clear();
 
     public void Dispose()
     {
@@ -39,6 +41,31 @@ public sealed class UIOverlayTests : IDisposable
         Assert.Equal((128, 128, 0), Pixel(first, 110, 90));
         Assert.Equal((0, 0, 0), Pixel(first, 150, 110));
         Assert.Equal((128, 128, 128), Pixel(second, 10, 5));
+    }
+
+    [Fact]
+    public void A_camera_rendering_into_a_texture_feeds_a_material_drawn_by_a_camera_with_a_half_viewport()
+    {
+        var mirror = new SceneObject("Mirror").AddComponent<Camera>();
+        mirror.Depth = -1;
+        mirror.ClearFlags = CameraClearFlags.SolidColor;
+        mirror.BackgroundColor = Color.Red;
+        mirror.TargetTexture = new RenderTexture(32, 32) { Name = "MirrorTexture" };
+        var main = new SceneObject("Main").AddComponent<Camera>();
+        main.ClearFlags = CameraClearFlags.SolidColor;
+        main.BackgroundColor = Color.Green;
+        main.Rect = new Rect(0.5f, 0, 0.5f, 1);
+        main.Transform.LocalPosition = new Vector3(0, 0, -1);
+        var screen = new SceneObject("Screen").AddComponent<MeshRenderer>();
+        screen.Mesh = PrimitiveMeshes.CreateQuad();
+        screen.SharedMaterial = new Material(BuiltInShaders.Unlit) { MainTexture = mirror.TargetTexture };
+        screen.Transform.LocalScale = new Vector3(0.5f);
+
+        var frame = host.CaptureFrame();
+
+        Assert.Equal((0, 0, 0), Pixel(frame, 20, 60));
+        Assert.Equal((0, 255, 0), Pixel(frame, 150, 10));
+        Assert.Equal((255, 0, 0), Pixel(frame, 120, 60));
     }
 
     private static (int R, int G, int B) Pixel(ImageData image, int x, int y)
