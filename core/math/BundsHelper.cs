@@ -1,7 +1,6 @@
 using System.Numerics;
 using Quorvex.Engine.Debugging;
 using Quorvex.Engine.Graphics;
-using Quorvex.Engine.Mathematics;
 
 namespace Quorvex;
 
@@ -15,7 +14,7 @@ public class BundsHelper
     {
         var min = bounds.Min;
         var max = bounds.Max;
-        var size = bounds.Size;
+        var size = bounds.Extents * 2;
         var alongX = new Vector3(size.X, 0, 0);
         var alongY = new Vector3(0, size.Y, 0);
         var alongZ = new Vector3(0, 0, size.Z);

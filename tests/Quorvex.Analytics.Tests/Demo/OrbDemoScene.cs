@@ -13,7 +13,7 @@ public sealed class OrbDemoScene : IDisposable
     {
         SyntheticInput.Discard();
         var engine = Agent.Host.Engine;
-        engine.Scenes.RegisterData(Root, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scenes", "OrbDemo.json")));
+        engine.Scenes.RegisterData(Root, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Scenes", "OrbDemo.scene.json")));
         Scene = engine.Scenes.LoadScene(Root);
         Panel = Scene.Find(Root)!.GetComponent<OrbDemo>()!;
         Agent.Host.Step();

@@ -79,6 +79,22 @@ public sealed class OrbDemoTests : IDisposable
         Assert.All(buttons, button => Assert.Equal(1, button.GetComponent<Button>()!.OnClick.ListenerCount));
     }
 
+    [Theory]
+    [InlineData("nope", "The demo panel has no public handler 'nope' without arguments.")]
+    [InlineData("tip", "The demo panel has no public handler 'tip' without arguments.")]
+    public void A_scene_button_naming_no_handler_is_reported_and_stays_unwired(string handler, string error)
+    {
+        demo.Agent.Host.Engine.Scenes.RegisterData("Broken", $$"""
+            { "objects": [ { "name": "Panel", "components": [ { "type": "Quorvex.OrbDemo", "enabled": false } ], "children": [
+              { "name": "Button", "components": [ { "type": "Quorvex.Engine.UI.Button" }, { "type": "Quorvex.OrbDemoButton", "fields": { "panel": { "ref": "Panel" }, "handler": "{{handler}}" } } ] } ] } ] }
+            """);
+
+        var scene = demo.Agent.Host.Engine.Scenes.LoadScene("Broken", Engine.Scene.LoadSceneMode.Additive);
+
+        Assert.Contains(demo.Agent.Log.Messages, message => message.Contains(error, StringComparison.Ordinal));
+        Assert.Equal(0, scene.Find("Panel/Button")!.GetComponent<Button>()!.OnClick.ListenerCount);
+    }
+
     [Fact]
     public void A_property_handler_logs_its_line_and_the_status_line_shown_on_a_frame()
     {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Quorvex.Engine.Debugging;
 using Quorvex.Engine.Graphics;
 using Quorvex.Engine.Loop;
-using Quorvex.Engine.Mathematics;
 
 namespace Quorvex.Core.Tests.MathTypes;
 
@@ -15,7 +14,7 @@ public sealed class BundsHelperTests : IDisposable
         ("nnX", "nXX"), ("nXn", "XXn"), ("nXn", "nXX"), ("XXX", "nXX"), ("XXX", "XnX"), ("XXX", "XXn"),
     ];
 
-    private static readonly Bounds Box = new(new Vector3(1, 2, 3), new Vector3(0.5f, 1, 2));
+    private static readonly Bounds Box = new(new Vector3(1, 2, 3), new Vector3(1, 2, 4));
 
     private readonly HeadlessHost host = new(TimeSpan.FromSeconds(0.25));
 
