@@ -135,9 +135,11 @@ public class GameSound : SceneComponent
         return template;
     }
 
+    /// <summary>Detaches the source and gives it back to its pool now; a source already idle there stays as it is.</summary>
     public void ReturnSoundObj(GameSoundType soundType, AudioSource? source)
     {
-        if (source)
+        // Detaching an idle source would pull it out of the inactive pool object while it is still listed as idle.
+        if (source && !Pool.GetInfo(soundType).IsIdle(source))
         {
             source!.Transform.SetParent(null);
         }

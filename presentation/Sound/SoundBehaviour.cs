@@ -114,7 +114,9 @@ public class SoundBehaviour : SceneComponent
     {
         isNeedEnd = false;
         changeVolume = 1f;
-        if (!playAtEnable)
+        // An enabled component is enabled right after creation, and that enabling plays; playing here too would
+        // start the sound twice, the first one ringing on through its delayed return.
+        if (!playAtEnable && !Enabled)
         {
             PlayAfterDelay();
         }

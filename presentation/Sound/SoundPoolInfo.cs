@@ -110,6 +110,9 @@ public class SoundPoolInfo
         return true;
     }
 
+    /// <summary>True when the source is idle in this pool.</summary>
+    public bool IsIdle(AudioSource? source) => source && ids.Contains(source!.GetInstanceID());
+
     public bool IsDelay(AudioSource? source) => source && delayIds.Contains(source!.GetInstanceID());
 
     /// <summary>Destroys every idle and waiting source and the pool object.</summary>
