@@ -12,6 +12,7 @@ namespace Quorvex;
 public sealed class AudioMixerLoader : IResourceLoader
 {
     private static readonly ConditionalWeakTable<ResourceStore, AudioMixerLoader> Registered = [];
+    private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true };
     private readonly ResourceStore store;
 
     private AudioMixerLoader(ResourceStore store)
@@ -59,8 +60,6 @@ public sealed class AudioMixerLoader : IResourceLoader
         string.IsNullOrEmpty(group.Parent) ? null
         : byName.TryGetValue(group.Parent, out var parent) ? parent
         : throw new FormatException($"Mixer group '{group.Name}' names an unknown parent '{group.Parent}'.");
-
-    private static readonly JsonSerializerOptions Options = new() { PropertyNameCaseInsensitive = true };
 
     private sealed record MixerDescription(List<GroupDescription> Groups);
 
