@@ -1,36 +1,15 @@
 using Quorvex.Content.Loading;
-using Quorvex.Content.Operations;
 using Quorvex.Engine.Scene;
 
 namespace Quorvex.Content.Handles;
 
 /// <summary>The handle of a scene load into the engine's scenes.</summary>
-public sealed class SceneHandle : HandleBase
+public sealed class SceneHandle : TypedHandle<SceneHandle>
 {
-    private Action<SceneHandle>? completed;
-
     internal SceneHandle(LoadProvider provider)
         : base(provider)
     {
         SceneProvider = provider as SceneProvider;
-    }
-
-    /// <summary>Raised once the scene is loaded or the load failed; a handler added afterwards runs at once.</summary>
-    public event Action<SceneHandle> Completed
-    {
-        add
-        {
-            if (IsDone)
-            {
-                value(this);
-            }
-            else
-            {
-                completed += value;
-            }
-        }
-
-        remove => completed -= value;
     }
 
     /// <summary>The loaded scene; null until loaded, after a failure and once released.</summary>
@@ -56,12 +35,5 @@ public sealed class SceneHandle : HandleBase
         }
 
         Release();
-    }
-
-    private protected override void RaiseCompleted()
-    {
-        var handlers = completed;
-        completed = null;
-        CompletionCallbacks.InvokeEach(handlers, this);
     }
 }

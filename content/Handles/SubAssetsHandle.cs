@@ -1,35 +1,14 @@
 using Quorvex.Content.Loading;
-using Quorvex.Content.Operations;
 using Quorvex.Engine.Scene;
 
 namespace Quorvex.Content.Handles;
 
 /// <summary>The handle of a load of an asset's sub-objects.</summary>
-public sealed class SubAssetsHandle : HandleBase
+public sealed class SubAssetsHandle : TypedHandle<SubAssetsHandle>
 {
-    private Action<SubAssetsHandle>? completed;
-
     internal SubAssetsHandle(LoadProvider provider)
         : base(provider)
     {
-    }
-
-    /// <summary>Raised once the load is done; a handler added afterwards runs at once.</summary>
-    public event Action<SubAssetsHandle> Completed
-    {
-        add
-        {
-            if (IsDone)
-            {
-                value(this);
-            }
-            else
-            {
-                completed += value;
-            }
-        }
-
-        remove => completed -= value;
     }
 
     /// <summary>The sub-objects; empty while loading, after a failure and once released.</summary>
@@ -42,13 +21,6 @@ public sealed class SubAssetsHandle : HandleBase
     /// <summary>Every sub-object of type T.</summary>
     public T[] GetSubAssetObjects<T>()
         where T : class => SubAssetObjects.OfType<T>().ToArray();
-
-    private protected override void RaiseCompleted()
-    {
-        var handlers = completed;
-        completed = null;
-        CompletionCallbacks.InvokeEach(handlers, this);
-    }
 
     private static string? NameOf(object item) => item is EngineObject engineObject ? engineObject.Name : null;
 }
