@@ -150,9 +150,10 @@ public abstract class Tween
         var time = clamped - Delay;
         if (time < 0 || (local <= 0 && Duration > 0))
         {
+            // Before its slot a tween shows its start, even one that takes no time.
             if (begun)
             {
-                RenderAt(0);
+                Render(0);
             }
         }
         else

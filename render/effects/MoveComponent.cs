@@ -23,18 +23,15 @@ public sealed class MoveComponent : SceneComponent
         yield return new WaitForSeconds(StartDelay);
         if (moveTime.Length < moveVector.Length)
         {
-            EngineLog.LogWarning($"MoveComponent '{Name}': {moveVector.Length} moves but {moveTime.Length} move times; moves without a time take none.");
+            EngineLog.LogWarning($"MoveComponent '{Name}': {moveVector.Length} moves but {moveTime.Length} move times; the moves without a time are left out.");
         }
 
         var sequence = Tweens.Sequence();
-        for (var i = 0; i < moveVector.Length; i++)
+        for (var i = 0; i < Math.Min(moveVector.Length, moveTime.Length); i++)
         {
-            sequence.Append(Transform.LocalMoveBy(moveVector[i], MoveTimeAt(i)));
+            sequence.Append(Transform.LocalMoveBy(moveVector[i], moveTime[i]));
         }
 
         sequence.SetLoops(-1, LoopType.Restart).SetDelay(delayTime);
     }
-
-    // A move without a time of its own takes no time, rather than failing the routine with half a sequence.
-    private float MoveTimeAt(int index) => index < moveTime.Length ? moveTime[index] : 0f;
 }
