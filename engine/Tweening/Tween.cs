@@ -87,14 +87,14 @@ public abstract class Tween
     /// <summary>Lets a paused tween go on.</summary>
     public void Play() => IsPaused = false;
 
-    internal void SetDelay(float seconds)
+    internal void ChangeDelay(float seconds)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(seconds);
         Delay = seconds;
         delayLeft = seconds;
     }
 
-    internal void SetLoops(int loops, LoopType loopType)
+    internal void ChangeLoops(int loops, LoopType loopType)
     {
         if (loops == 0 || loops < -1)
         {

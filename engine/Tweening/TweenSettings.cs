@@ -15,7 +15,7 @@ public static class TweenSettings
     public static T SetDelay<T>(this T tween, float seconds)
         where T : Tween
     {
-        tween.SetDelay(seconds);
+        tween.ChangeDelay(seconds);
         return tween;
     }
 
@@ -23,7 +23,7 @@ public static class TweenSettings
     public static T SetLoops<T>(this T tween, int loops, LoopType loopType = LoopType.Restart)
         where T : Tween
     {
-        tween.SetLoops(loops, loopType);
+        tween.ChangeLoops(loops, loopType);
         return tween;
     }
 
