@@ -225,9 +225,18 @@ public sealed class DesktopHost : IEngineHost
         }
 
         appliedSwapInterval = wanted;
-        if (!SdlVideo.SetSwapInterval(wanted))
+        if (SdlVideo.SetSwapInterval(wanted))
+        {
+            return;
+        }
+
+        if (wanted > 0)
         {
             EngineLog.LogWarning($"The {VideoDriver} video driver refused vsync interval {wanted}; frames are paced by the target frame rate only.");
+        }
+        else
+        {
+            EngineLog.Log($"The {VideoDriver} video driver keeps its own vsync setting; frames may wait for the display.");
         }
     }
 

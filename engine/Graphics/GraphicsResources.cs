@@ -7,7 +7,7 @@ namespace Quorvex.Engine.Graphics;
 /// <summary>
 /// Lets a resource store load graphics content: meshes (.obj), images (.png, .jpg), shaders (.shader: JSON
 /// naming GLSL files per pass), materials (.mat: JSON with a shader name and property values) and compute
-/// shaders (.compute: GLSL). Also registers the built-in meshes "BuiltIn/Cube", "BuiltIn/Quad", "BuiltIn/Sphere".
+/// shaders (.compute: GLSL); images also load as whole-texture sprites. Also registers the built-in meshes "BuiltIn/Cube", "BuiltIn/Quad", "BuiltIn/Sphere".
 /// </summary>
 public sealed class GraphicsResources : IResourceLoader
 {
@@ -23,6 +23,7 @@ public sealed class GraphicsResources : IResourceLoader
     public static void Install(ResourceStore store)
     {
         store.AddLoader(new GraphicsResources(store));
+        store.AddLoader(new SpriteLoader());
         store.Register("BuiltIn/Cube", PrimitiveMeshes.CreateCube());
         store.Register("BuiltIn/Quad", PrimitiveMeshes.CreateQuad());
         store.Register("BuiltIn/Sphere", PrimitiveMeshes.CreateSphere());
@@ -140,4 +141,12 @@ public sealed class GraphicsResources : IResourceLoader
 
     private static bool ReadBool(JsonElement element, string key, bool fallback) =>
         element.TryGetProperty(key, out var value) ? value.GetBoolean() : fallback;
+
+    private sealed class SpriteLoader : IResourceLoader
+    {
+        public bool CanLoad(Type requested, string extension) =>
+            requested == typeof(Sprite) && extension.ToLowerInvariant() is ".png" or ".jpg" or ".jpeg";
+
+        public object Load(string name, string path) => Sprite.Create(Texture2D.Decode(File.ReadAllBytes(path), name));
+    }
 }

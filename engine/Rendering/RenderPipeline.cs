@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvex.Engine.Graphics;
+using Quorvex.Engine.Logging;
 using Quorvex.Engine.Loop;
 using Quorvex.Engine.UI;
 
@@ -74,7 +75,7 @@ public sealed class RenderPipeline : IFrameRenderer
         SetFrameGlobals();
         foreach (var camera in Camera.AllCameras)
         {
-            RenderCamera(camera);
+            RenderCameraGuarded(camera);
         }
 
         DropTargetsOfGoneCameras();
@@ -103,14 +104,34 @@ public sealed class RenderPipeline : IFrameRenderer
 
         Device.SetRenderTarget(colorTarget);
         ClearCamera(camera);
-        foreach (var step in OrderSteps(renderer.EnqueuedPasses))
+        try
         {
-            RunStep(step, camera, colorTarget, ref renderingData);
+            foreach (var step in OrderSteps(renderer.EnqueuedPasses))
+            {
+                RunStep(step, camera, colorTarget, ref renderingData);
+            }
+
+            CleanUpPasses(renderer.EnqueuedPasses);
+        }
+        finally
+        {
+            temporaries.ReleaseAll();
         }
 
-        CleanUpPasses(renderer.EnqueuedPasses);
-        temporaries.ReleaseAll();
         PresentCamera(camera, colorTarget);
+    }
+
+    // One camera's failing pass must not take the other cameras or the UI down with it.
+    private void RenderCameraGuarded(Camera camera)
+    {
+        try
+        {
+            RenderCamera(camera);
+        }
+        catch (Exception exception)
+        {
+            EngineLog.LogException(exception);
+        }
     }
 
     private static IEnumerable<object> OrderSteps(IReadOnlyList<ScriptableRenderPass> passes)

@@ -8,19 +8,23 @@ public struct RenderTargetHandle : IEquatable<RenderTargetHandle>
 {
     private const int CameraTargetId = -1;
 
+    /// <summary>The handle of the camera's colour target.</summary>
+    public static readonly RenderTargetHandle CameraTarget = new() { Id = CameraTargetId };
+
+    private RenderTargetIdentifier? target;
+
     public RenderTargetHandle(RenderTargetIdentifier identifier)
     {
         Id = identifier.NameId;
         target = identifier;
     }
 
-    private RenderTargetIdentifier? target;
-
-    /// <summary>The handle of the camera's colour target.</summary>
-    public static readonly RenderTargetHandle CameraTarget = new() { Id = CameraTargetId };
-
     /// <summary>The shader property id named (-1 for the camera target).</summary>
     public int Id { get; set; }
+
+    public static bool operator ==(RenderTargetHandle left, RenderTargetHandle right) => left.Equals(right);
+
+    public static bool operator !=(RenderTargetHandle left, RenderTargetHandle right) => !left.Equals(right);
 
     /// <summary>Binds the handle to a shader property name.</summary>
     public void Init(string shaderProperty)
@@ -38,11 +42,7 @@ public struct RenderTargetHandle : IEquatable<RenderTargetHandle>
 
     /// <summary>The identifier command buffers take.</summary>
     public readonly RenderTargetIdentifier Identifier() =>
-        Id == CameraTargetId && target is null ? new RenderTargetIdentifier(BuiltinRenderTextureType.CameraTarget) : target ?? new RenderTargetIdentifier(Id);
-
-    public static bool operator ==(RenderTargetHandle left, RenderTargetHandle right) => left.Equals(right);
-
-    public static bool operator !=(RenderTargetHandle left, RenderTargetHandle right) => !left.Equals(right);
+        target ?? (Id == CameraTargetId ? new RenderTargetIdentifier(BuiltinRenderTextureType.CameraTarget) : new RenderTargetIdentifier(Id));
 
     public readonly bool Equals(RenderTargetHandle other) => Identifier() == other.Identifier();
 

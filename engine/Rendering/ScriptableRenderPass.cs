@@ -1,3 +1,5 @@
+using Quorvex.Engine.Graphics;
+
 namespace Quorvex.Engine.Rendering;
 
 /// <summary>A step of a camera's frame, run at its <see cref="RenderPassEvent"/> once enqueued in the camera's renderer.</summary>
@@ -13,6 +15,10 @@ public abstract class ScriptableRenderPass
 
     /// <summary>Draws the pass: fill pooled command buffers and execute them on the context.</summary>
     public abstract void Execute(ScriptableRenderContext context, ref RenderingData renderingData);
+
+    /// <summary>Records a blit of source into destination through a material pass (a plain copy without a material).</summary>
+    public static void Blit(CommandBuffer cmd, RenderTargetIdentifier source, RenderTargetIdentifier destination, Material? material = null, int passIndex = 0) =>
+        cmd.Blit(source, destination, material, passIndex);
 
     /// <summary>Called once the camera is done, with a command buffer run right after (release temporaries here).</summary>
     public virtual void FrameCleanup(CommandBuffer cmd)

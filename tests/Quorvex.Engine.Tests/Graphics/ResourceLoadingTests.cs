@@ -53,6 +53,25 @@ public sealed class ResourceLoadingTests : IDisposable
         Assert.Contains("'Nowhere/Shader'", error.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Images_load_as_textures_and_sprites_whose_uv_rect_counts_from_the_top()
+    {
+        var image = new ImageData(4, 2);
+        image.Pixels[0] = 255;
+        var path = Path.Combine(folder, "Textures", "Logo.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        PngEncoder.Save(image, path);
+
+        var texture = host.Engine.Resources.Load<Texture2D>("Textures/Logo")!;
+        var sprite = host.Engine.Resources.Load<Sprite>("Textures/Logo")!;
+        var corner = new Sprite(texture, new Platform.Rect(2, 0, 2, 1), new System.Numerics.Vector2(0, 0));
+
+        Assert.Equal((4, 2, (byte)255), (texture.Width, texture.Height, texture.Image.Pixels[0]));
+        Assert.Equal(new Platform.Rect(0, 0, 1, 1), sprite.UvRect);
+        Assert.Equal(new Platform.Rect(0.5f, 0.5f, 0.5f, 0.5f), corner.UvRect);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Sprite(texture, new Platform.Rect(3, 0, 2, 1), default));
+    }
+
     private void Write(string relative, string text)
     {
         var path = Path.Combine(folder, relative);

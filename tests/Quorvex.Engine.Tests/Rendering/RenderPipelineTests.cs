@@ -111,9 +111,11 @@ public sealed class RenderPipelineTests : IDisposable
     }
 
     [Fact]
-    public void Blit_into_a_name_that_is_no_target_logs_the_name_and_the_frame_goes_on()
+    public void Blit_into_a_name_that_is_no_target_logs_the_name_and_the_other_cameras_and_UI_still_draw()
     {
         RenderFixture.AddCamera("Main");
+        RenderFixture.AddCamera("Overlay", depth: 1);
+        UIDrawList.Current.Add(new UIQuad(new Rect(0, 0, 10, 10), new Rect(0, 0, 1, 1), Color.White, null));
         fixture.Pipeline.AddRendererFeature(new ListFeature(new DelegatePass(
             RenderPassEvent.AfterRenderingSkybox,
             (context, data) =>
@@ -130,11 +132,29 @@ public sealed class RenderPipelineTests : IDisposable
                 }
             })));
 
-        fixture.Frame();
-        var second = fixture.Frame();
+        var lines = fixture.Frame().Select(static command => command.Text).ToList();
 
-        Assert.Contains(fixture.Log.Messages, message => message.Contains("'_NothingHere' is neither a requested temporary target nor a global texture", StringComparison.Ordinal));
-        Assert.Contains(second, command => command.Kind == GraphicsCommandKind.BeginFrame);
+        Assert.Equal(2, fixture.Log.Messages.Count(static message => message.Contains("'_NothingHere' is neither a requested temporary target nor a global texture", StringComparison.Ordinal)));
+        Assert.Contains("Camera Overlay", lines);
+        Assert.Equal("DrawUIQuads 1", lines[^1]);
+        Assert.Equal(0, CommandBufferPool.ActiveCount);
+    }
+
+    [Fact]
+    public void Render_target_handles_are_equal_when_they_name_the_same_target()
+    {
+        var screen = default(RenderTargetHandle);
+        screen.Init("_ScreenTexture");
+        var again = default(RenderTargetHandle);
+        again.Init("_ScreenTexture");
+        var other = default(RenderTargetHandle);
+        other.Init("temporaryColorTexture");
+
+        Assert.True(screen == again);
+        Assert.True(screen != other);
+        Assert.True(RenderTargetHandle.CameraTarget == new RenderTargetHandle(BuiltinRenderTextureType.CameraTarget));
+        Assert.True(RenderTargetHandle.CameraTarget != screen);
+        Assert.Equal(Shader.PropertyToID("_ScreenTexture"), screen.Identifier().NameId);
     }
 
     [Fact]
