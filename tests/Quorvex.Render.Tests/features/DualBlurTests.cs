@@ -55,6 +55,7 @@ public sealed class DualBlurTests : IDisposable
             ],
             RenderFixture.BufferLines(lines, BufferName));
         Assert.True(lines.IndexOf("DrawTransparents") < lines.IndexOf("Pass CustomRenderPass AfterRenderingTransparents"));
+        Assert.Single(lines, static line => line.StartsWith("ExecuteCommandBuffer 我的", StringComparison.Ordinal));
         Assert.All(fixture.Device.Commands.Where(static command => command.Kind == GraphicsCommandKind.Blit), static blit => Assert.Equal("0.5", blit.Properties["_Blur"]));
         Assert.Empty(fixture.Pipeline.Temporaries.Held);
         Assert.Equal(0, CommandBufferPool.ActiveCount);
