@@ -1,3 +1,5 @@
+using Quorvex.Engine.Scene;
+
 namespace Quorvex.Engine.Tweening;
 
 /// <summary>Chained set-up of a tween; each returns the tween.</summary>
@@ -36,7 +38,7 @@ public static class TweenSettings
     }
 
     /// <summary>Sets the object whose destruction kills the tween.</summary>
-    public static T SetTarget<T>(this T tween, Scene.EngineObject? target)
+    public static T SetTarget<T>(this T tween, EngineObject? target)
         where T : Tween
     {
         tween.Target = target;

@@ -26,10 +26,10 @@ public static class Tweens
     /// </summary>
     public static Tween By(Action<double> applyGrowth, float duration) => Play(new RelativeTween(applyGrowth, duration));
 
-    /// <summary>Kills every tween with the given target; returns how many.</summary>
+    /// <summary>Kills every tween playing by itself with the given target; returns how many.</summary>
     public static int Kill(EngineObject target, bool complete = false)
     {
-        var matching = TweenRunner.Current.Playing.Where(tween => tween.IsActive && ReferenceEquals(tween.Target, target)).ToArray();
+        var matching = TweenRunner.Current.Playing.Where(tween => tween.IsActive && tween.Owner is null && ReferenceEquals(tween.Target, target)).ToArray();
         foreach (var tween in matching)
         {
             tween.Kill(complete);
