@@ -42,6 +42,23 @@ public sealed class RenderedEffectsTests
         ReferenceImage.AssertMatches(blurred, "blurred-cube-field.png");
     }
 
+    [Fact]
+    public void Kernel_writes_one_position_inside_the_drawing_bounds_for_every_cell_of_a_grid_that_is_no_multiple_of_8()
+    {
+        using var log = EngineLog.Capture();
+        using var host = new DesktopHost(new DesktopHostOptions { Offscreen = true, Width = 64, Height = 64, Resizable = false });
+        BuildScene(host, resolution: 10);
+        host.RunFrames(2);
+
+        var positions = new float[300];
+        BuiltInResources.Load<Material>("Materials/CubeTest")!.GetBuffer("_Positions")!.GetData(positions);
+
+        Assert.DoesNotContain(log.Entries, static entry => entry.Type is LogType.Error or LogType.Exception);
+        var cells = Enumerable.Range(0, 100).Select(index => new Vector3(positions[index * 3], positions[(index * 3) + 1], positions[(index * 3) + 2])).ToArray();
+        Assert.All(cells, static cell => Assert.True(MathF.Abs(cell.X) <= 1.1f && MathF.Abs(cell.Y) <= 1.1f && MathF.Abs(cell.Z) <= 1.1f, $"{cell} lies outside the bounds"));
+        Assert.Equal(100, cells.Select(static cell => (MathF.Round(cell.X, 3), MathF.Round(cell.Z, 3))).Distinct().Count());
+    }
+
     private static ImageData Capture(DesktopHost host, bool contrastOn, bool blurOn, LearnRenderPassFeature contrast, Doualblur blur)
     {
         contrast.SetActive(contrastOn);
@@ -50,7 +67,7 @@ public sealed class RenderedEffectsTests
         return host.CaptureFrame();
     }
 
-    private static void BuildScene(DesktopHost host)
+    private static void BuildScene(DesktopHost host, int resolution = 32)
     {
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
@@ -60,7 +77,7 @@ public sealed class RenderedEffectsTests
         new SceneObject("Sun").AddComponent<Light>().Transform.LocalEulerAngles = new Vector3(50, -30, 0);
         var json = $$"""
             { "objects": [ { "name": "Field", "components": [ { "type": "{{typeof(CubeTest).AssemblyQualifiedName}}", "fields": {
-                "resolution": 32,
+                "resolution": {{resolution}},
                 "computeShader": { "asset": "Shaders/CubeTest" },
                 "material": { "asset": "Materials/CubeTest" },
                 "mesh": { "asset": "BuiltIn/Cube" } } } ] } ] }
