@@ -1,4 +1,5 @@
 using Quorvex.Desktop;
+using Quorvex.Desktop.Audio;
 using Quorvex.Engine.Logging;
 
 namespace Quorvex.AppShell;
@@ -14,6 +15,7 @@ public static class GameShell
     {
         using var host = new DesktopHost(new DesktopHostOptions { Offscreen = commandLine.Offscreen, MaxFrames = commandLine.Frames });
         host.Engine.Resources.AddFolder(Path.Combine(AppContext.BaseDirectory, "Resources"));
+        using var audio = SdlAudioOutput.Open();
         LoadScene(host, commandLine.ScenePath ?? Path.Combine(AppContext.BaseDirectory, DefaultScene));
         if (commandLine.ScreenshotPath is { } screenshot)
         {

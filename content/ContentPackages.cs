@@ -1,4 +1,5 @@
 using Quorvex.Content.Handles;
+using Quorvex.Content.Loading;
 using Quorvex.Content.Operations;
 using Quorvex.Engine.Scene;
 
@@ -10,7 +11,7 @@ namespace Quorvex.Content;
 /// </summary>
 public static class ContentPackages
 {
-    private static readonly Dictionary<string, ContentPackage> Packages = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, ContentPackage> packages = new(StringComparer.Ordinal);
     private static ContentPackage? defaultPackage;
 
     /// <summary>True once <see cref="Initialize"/> ran.</summary>
@@ -19,24 +20,39 @@ public static class ContentPackages
     /// <summary>The package that loads without a package name use; null until one is set.</summary>
     public static ContentPackage? DefaultPackage => defaultPackage;
 
-    /// <summary>Hooks the manager into the running engine's loop; calling it again changes nothing.</summary>
+    /// <summary>
+    /// Hooks the manager into the running engine's loop; calling it again changes nothing. On a new engine the
+    /// packages and operations of the previous one are dropped, since nothing advances them any more.
+    /// </summary>
     public static void Initialize()
     {
+        if (OperationSystem.IsOnCurrentEngine)
+        {
+            return;
+        }
+
+        Destroy();
         OperationSystem.Initialize();
         IsInitialized = true;
     }
 
-    /// <summary>Creates a package; raises when one of that name exists.</summary>
+    /// <summary>Creates a package on the running engine (initialising the manager if needed); raises when one of that name exists.</summary>
     public static ContentPackage CreatePackage(string packageName)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(packageName);
-        if (Packages.ContainsKey(packageName))
+        Initialize();
+        var unsafeName = Manifests.SafeFileName.WhyUnsafe(Path.GetTempPath(), packageName);
+        if (unsafeName is not null)
+        {
+            throw new ArgumentException($"Package name '{packageName}' is refused: {unsafeName}.", nameof(packageName));
+        }
+
+        if (packages.ContainsKey(packageName))
         {
             throw new InvalidOperationException($"Package {packageName} already exists.");
         }
 
         var package = new ContentPackage(packageName);
-        Packages[packageName] = package;
+        packages[packageName] = package;
         return package;
     }
 
@@ -45,10 +61,10 @@ public static class ContentPackages
         TryGetPackage(packageName) ?? throw new InvalidOperationException($"Package {packageName} does not exist.");
 
     /// <summary>The package of a name, or null.</summary>
-    public static ContentPackage? TryGetPackage(string packageName) => Packages.GetValueOrDefault(packageName);
+    public static ContentPackage? TryGetPackage(string packageName) => packages.GetValueOrDefault(packageName);
 
     /// <summary>True when a package of that name exists.</summary>
-    public static bool ContainsPackage(string packageName) => Packages.ContainsKey(packageName);
+    public static bool ContainsPackage(string packageName) => packages.ContainsKey(packageName);
 
     /// <summary>Makes a package the default one.</summary>
     public static void SetDefaultPackage(ContentPackage package) => defaultPackage = package ?? throw new ArgumentNullException(nameof(package));
@@ -63,36 +79,37 @@ public static class ContentPackages
     /// <summary>Aborts every operation, forgets every package and detaches from the engine.</summary>
     public static void Destroy()
     {
-        foreach (var package in Packages.Values)
+        foreach (var package in packages.Values)
         {
             package.Destroy();
         }
 
-        Packages.Clear();
+        packages.Clear();
         defaultPackage = null;
         OperationSystem.Destroy();
         IsInitialized = false;
     }
 
-    /// <summary>Loads an asset of the default package as T at once.</summary>
+    /// <summary>Loads an asset of the default package as T at once; without a default package the handle fails.</summary>
     public static AssetHandle LoadAssetSync<T>(string location)
-        where T : class => Default.LoadAssetSync<T>(location);
+        where T : class => defaultPackage?.LoadAssetSync<T>(location) ?? new AssetHandle(NoDefault(location));
 
     /// <summary>Starts loading an asset of the default package as T.</summary>
     public static AssetHandle LoadAssetAsync<T>(string location, uint priority = 0)
-        where T : class => Default.LoadAssetAsync<T>(location, priority);
+        where T : class => defaultPackage?.LoadAssetAsync<T>(location, priority) ?? new AssetHandle(NoDefault(location));
 
     /// <summary>Starts loading sub-objects of an asset of the default package.</summary>
     public static SubAssetsHandle LoadSubAssetsAsync<T>(string location, uint priority = 0)
-        where T : class => Default.LoadSubAssetsAsync<T>(location, priority);
+        where T : class => defaultPackage?.LoadSubAssetsAsync<T>(location, priority) ?? new SubAssetsHandle(NoDefault(location));
 
     /// <summary>Starts loading a raw file of the default package.</summary>
-    public static RawFileHandle LoadRawFileAsync(string location, uint priority = 0) => Default.LoadRawFileAsync(location, priority);
+    public static RawFileHandle LoadRawFileAsync(string location, uint priority = 0) =>
+        defaultPackage?.LoadRawFileAsync(location, priority) ?? new RawFileHandle(NoDefault(location));
 
     /// <summary>Starts loading a scene of the default package.</summary>
     public static SceneHandle LoadSceneAsync(string location, LoadSceneMode sceneMode = LoadSceneMode.Single, bool suspendLoad = false, uint priority = 100) =>
-        Default.LoadSceneAsync(location, sceneMode, suspendLoad, priority);
+        defaultPackage?.LoadSceneAsync(location, sceneMode, suspendLoad, priority) ?? new SceneHandle(NoDefault(location));
 
-    private static ContentPackage Default =>
-        defaultPackage ?? throw new InvalidOperationException("No default package is set: call ContentPackages.SetDefaultPackage first.");
+    private static FailedProvider NoDefault(string location) =>
+        new($"cannot load {location}: no default package is set (ContentPackages.SetDefaultPackage)");
 }

@@ -1,3 +1,5 @@
+using Quorvex.Engine.Mathematics;
+
 namespace Quorvex;
 
 /// <summary>2-int vector for storage and messages.</summary>
@@ -13,8 +15,7 @@ public struct WVector2Int
         this.y = y;
     }
 
-    // The engine layer has no integer vectors, so a value tuple stands in for its 2-int vector.
-    public static implicit operator (int X, int Y)(WVector2Int v) => (v.x, v.y);
+    public static implicit operator Vector2Int(WVector2Int v) => new(v.x, v.y);
 
-    public static implicit operator WVector2Int((int X, int Y) v) => new(v.X, v.Y);
+    public static implicit operator WVector2Int(Vector2Int v) => new(v.X, v.Y);
 }

@@ -1,3 +1,5 @@
+using Quorvex.Engine.Mathematics;
+
 namespace Quorvex;
 
 /// <summary>3-int vector for storage and messages.</summary>
@@ -15,8 +17,7 @@ public struct WVector3Int
         this.z = z;
     }
 
-    // The engine layer has no integer vectors, so a value tuple stands in for its 3-int vector.
-    public static implicit operator (int X, int Y, int Z)(WVector3Int v) => (v.x, v.y, v.z);
+    public static implicit operator Vector3Int(WVector3Int v) => new(v.x, v.y, v.z);
 
-    public static implicit operator WVector3Int((int X, int Y, int Z) v) => new(v.X, v.Y, v.Z);
+    public static implicit operator WVector3Int(Vector3Int v) => new(v.X, v.Y, v.Z);
 }

@@ -39,6 +39,9 @@ public sealed class AudioSource : SceneComponent
     [SerializeField]
     private AudioClip? clip;
 
+    [SerializeField]
+    private AudioMixerGroup? outputAudioMixerGroup;
+
     private readonly List<Voice> oneShots = [];
     private Voice? main;
     private bool paused;
@@ -114,7 +117,11 @@ public sealed class AudioSource : SceneComponent
     }
 
     /// <summary>The mixer group the source plays into; null plays straight to the output.</summary>
-    public AudioMixerGroup? OutputAudioMixerGroup { get; set; }
+    public AudioMixerGroup? OutputAudioMixerGroup
+    {
+        get => outputAudioMixerGroup;
+        set => outputAudioMixerGroup = value;
+    }
 
     /// <summary>True while the main clip plays (paused counts as not playing).</summary>
     public bool IsPlaying => main is not null && !paused;

@@ -16,6 +16,8 @@ public sealed class ResourceStore
     {
         folders.Add(Path.Combine(AppContext.BaseDirectory, "Resources"));
         loaders.Add(new TemplateLoader());
+        loaders.Add(new Audio.AudioClipLoader());
+        loaders.Add(new UI.UISpriteLoader());
     }
 
     /// <summary>The folders searched in order.</summary>

@@ -6,6 +6,8 @@ namespace Quorvex.Engine.Scene;
 /// </summary>
 public abstract class EngineObject
 {
+    private static int lastInstanceId;
+    private readonly int instanceId = Interlocked.Increment(ref lastInstanceId);
     private string name = "";
 
     /// <summary>The object's name.</summary>
@@ -14,6 +16,9 @@ public abstract class EngineObject
         get => name;
         set => name = value ?? "";
     }
+
+    /// <summary>A 32-bit id unique among the objects of this process, fixed for the object's life.</summary>
+    public int GetInstanceID() => instanceId;
 
     /// <summary>True once the object has been destroyed.</summary>
     public bool IsMissing { get; private set; }

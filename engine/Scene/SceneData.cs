@@ -49,6 +49,11 @@ public sealed class SceneData
             ApplyFields(component, fields, context);
         }
 
+        foreach (var receiver in context.Components.OfType<ISceneDataReceiver>())
+        {
+            receiver.OnAfterLoad();
+        }
+
         foreach (var (root, element) in roots.Zip(objects))
         {
             root.SetActive(ReadBool(element, "active", true));
@@ -123,6 +128,7 @@ public sealed class SceneData
             var type = ResolveType(typeName);
             var component = target.AddComponent(type);
             component.Enabled = ReadBool(description, "enabled", true);
+            context.Components.Add(component);
             if (description.TryGetProperty("fields", out var fields))
             {
                 context.PendingFields.Add((component, fields));
@@ -147,7 +153,7 @@ public sealed class SceneData
 
     private static FieldInfo? FindField(Type type, string name)
     {
-        for (var current = type; current is not null && current != typeof(SceneComponent); current = current.BaseType)
+        for (var current = type; current is not null && current != typeof(SceneComponent) && current != typeof(object); current = current.BaseType)
         {
             var field = current.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
             if (field is not null && (field.IsPublic || field.IsDefined(typeof(SerializeFieldAttribute))))
@@ -171,20 +177,30 @@ public sealed class SceneData
             return Resolve(value, type, context);
         }
 
-        if (type.IsArray && IsReferenceType(type.GetElementType()!))
+        if (value.ValueKind == JsonValueKind.Object && value.TryGetProperty("asset", out var asset))
         {
-            var items = value.EnumerateArray().Select(item => Resolve(item, type.GetElementType()!, context)).ToArray();
+            return Engine.Current.Resources.Load(asset.GetString() ?? "", type);
+        }
+
+        if (IsPlainRecord(type))
+        {
+            return FillRecord(value, type, context);
+        }
+
+        if (type.IsArray && NeedsContext(type.GetElementType()!))
+        {
+            var items = value.EnumerateArray().Select(item => ConvertValue(item, type.GetElementType()!, context)).ToArray();
             var array = Array.CreateInstance(type.GetElementType()!, items.Length);
             Array.Copy(items, array, items.Length);
             return array;
         }
 
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && IsReferenceType(type.GetGenericArguments()[0]))
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && NeedsContext(type.GetGenericArguments()[0]))
         {
             var list = (System.Collections.IList)Activator.CreateInstance(type)!;
             foreach (var item in value.EnumerateArray())
             {
-                list.Add(Resolve(item, type.GetGenericArguments()[0], context));
+                list.Add(ConvertValue(item, type.GetGenericArguments()[0], context));
             }
 
             return list;
@@ -194,6 +210,26 @@ public sealed class SceneData
     }
 
     private static bool IsReferenceType(Type type) => typeof(EngineObject).IsAssignableFrom(type) || type == typeof(Transform);
+
+    private static bool NeedsContext(Type type) => IsReferenceType(type) || IsPlainRecord(type);
+
+    /// <summary>A [Serializable] class of our own making: filled field by field, so its fields may hold references.</summary>
+    internal static bool IsPlainRecord(Type type) =>
+        type.IsClass && !type.IsAbstract && type.IsDefined(typeof(SerializableAttribute), inherit: false)
+        && !typeof(System.Collections.IEnumerable).IsAssignableFrom(type) && type.GetConstructor(Type.EmptyTypes) is not null;
+
+    private static object FillRecord(JsonElement value, Type type, BuildContext context)
+    {
+        var record = Activator.CreateInstance(type)!;
+        foreach (var property in value.EnumerateObject())
+        {
+            var field = FindField(type, property.Name)
+                ?? throw new FormatException($"'{type.Name}' has no field '{property.Name}'.");
+            field.SetValue(record, ConvertValue(property.Value, field.FieldType, context));
+        }
+
+        return record;
+    }
 
     private static object? Resolve(JsonElement value, Type type, BuildContext context)
     {
@@ -213,7 +249,7 @@ public sealed class SceneData
             throw new FormatException($"Reference '{path}' names no object of this scene data.");
         }
 
-        if (type == typeof(SceneObject))
+        if (type.IsAssignableFrom(typeof(SceneObject)))
         {
             return target;
         }
@@ -234,5 +270,7 @@ public sealed class SceneData
         public Dictionary<string, SceneObject> ByPath { get; } = new(StringComparer.Ordinal);
 
         public List<(SceneComponent Component, JsonElement Fields)> PendingFields { get; } = [];
+
+        public List<SceneComponent> Components { get; } = [];
     }
 }

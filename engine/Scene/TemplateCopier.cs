@@ -58,13 +58,15 @@ internal static class TemplateCopier
 
         foreach (var (from, to) in pairs)
         {
+            (from as ISceneDataReceiver)?.OnBeforeStore();
             CopyFields(from, to, map);
+            (to as ISceneDataReceiver)?.OnAfterLoad();
         }
     }
 
-    private static void CopyFields(SceneComponent from, SceneComponent to, Dictionary<object, object> map)
+    private static void CopyFields(object from, object to, Dictionary<object, object> map)
     {
-        for (var type = from.GetType(); type is not null && type != typeof(SceneComponent); type = type.BaseType)
+        for (var type = from.GetType(); type is not null && type != typeof(SceneComponent) && type != typeof(object); type = type.BaseType)
         {
             foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
@@ -95,16 +97,25 @@ internal static class TemplateCopier
         {
             Array array when IsReferenceArray(array) => RemapArray(array, map),
             System.Collections.IList list when IsReferenceList(list) => RemapList(list, map),
+            _ when SceneData.IsPlainRecord(value.GetType()) => CopyRecord(value, map),
             _ => value,
         };
     }
 
-    private static bool IsReferenceArray(Array array) => typeof(EngineObject).IsAssignableFrom(array.GetType().GetElementType())
-        || array.GetType().GetElementType() == typeof(Transform);
+    private static object CopyRecord(object record, Dictionary<object, object> map)
+    {
+        var copy = Activator.CreateInstance(record.GetType())!;
+        CopyFields(record, copy, map);
+        return copy;
+    }
+
+    private static bool IsReferenceArray(Array array) => IsCopiedElement(array.GetType().GetElementType()!);
 
     private static bool IsReferenceList(System.Collections.IList list) =>
-        list.GetType().IsGenericType && list.GetType().GetGenericArguments() is [var element]
-        && (typeof(EngineObject).IsAssignableFrom(element) || element == typeof(Transform));
+        list.GetType().IsGenericType && list.GetType().GetGenericArguments() is [var element] && IsCopiedElement(element);
+
+    private static bool IsCopiedElement(Type element) =>
+        typeof(EngineObject).IsAssignableFrom(element) || element == typeof(Transform) || SceneData.IsPlainRecord(element);
 
     private static Array RemapArray(Array array, Dictionary<object, object> map)
     {

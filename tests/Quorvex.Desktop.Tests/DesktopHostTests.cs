@@ -5,6 +5,7 @@ using Quorvex.Engine.Platform;
 using Quorvex.Engine.Scene;
 using SDL;
 using StbImageSharp;
+using EngineInput = Quorvex.Engine.Input.Input;
 
 namespace Quorvex.Desktop.Tests;
 
@@ -39,7 +40,7 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
-    public void Keys_and_mouse_events_arrive_in_the_input_queue_in_drawable_pixels()
+    public void Keys_and_mouse_events_reach_the_input_state_in_drawable_pixels()
     {
         var key = new SDL_Event();
         key.key.type = SDL_EventType.SDL_EVENT_KEY_DOWN;
@@ -57,7 +58,9 @@ public sealed class DesktopHostTests : IDisposable
 
         Assert.Equal(
             [new InputEvent(InputEventKind.KeyDown, Key: "Return"), new InputEvent(InputEventKind.MouseUp, 12, 34, Button: 1)],
-            InputQueue.Current.TakeAll().Where(static input => input.Kind != InputEventKind.MouseMove));
+            host.Engine.Input.FrameEvents.Where(static input => input.Kind != InputEventKind.MouseMove));
+        Assert.True(EngineInput.GetKeyDown("Return"));
+        Assert.Equal(new System.Numerics.Vector2(12, 34), EngineInput.MousePosition);
     }
 
     [Fact]

@@ -5,11 +5,13 @@ namespace Quorvex.Desktop.Tests;
 public sealed class ReferenceImageTests
 {
     [Fact]
-    public void Offscreen_scene_with_lit_cube_compute_field_and_blit_chain_matches_the_reference()
+    public void Offscreen_scene_with_lit_cube_compute_field_blit_chain_and_clicked_ui_matches_the_reference()
     {
         using var log = EngineLog.Capture();
         using var host = new DesktopHost(new DesktopHostOptions { Offscreen = true, Width = ReferenceScene.Width, Height = ReferenceScene.Height, Resizable = false });
         ReferenceScene.Build(host);
+        host.RunFrames(2);
+        ReferenceScene.ClickButton();
         host.RunFrames(2);
 
         var frame = host.CaptureFrame();
@@ -25,6 +27,8 @@ public sealed class ReferenceImageTests
         using var log = EngineLog.Capture();
         using var host = new DesktopHost(new DesktopHostOptions { VideoDriver = "x11", Width = ReferenceScene.Width, Height = ReferenceScene.Height, Resizable = false });
         ReferenceScene.Build(host);
+        host.RunFrames(2);
+        ReferenceScene.ClickButton();
         host.RunFrames(2);
 
         var frame = host.CaptureFrame();

@@ -1,14 +1,18 @@
 using System.Numerics;
 using Quorvex.Engine.Graphics;
+using Quorvex.Engine.Input;
 using Quorvex.Engine.Rendering;
 using Quorvex.Engine.Resources;
 using Quorvex.Engine.Scene;
+using Quorvex.Engine.Text;
+using Quorvex.Engine.UI;
 
 namespace Quorvex.Desktop.Tests;
 
 /// <summary>
-/// The reference-image scene: a lit cube, a compute-filled instanced cube field and a two-level blit chain that
-/// lays a soft glow over the camera colour. Kept as small steps so more content can join it.
+/// The reference-image scene: a lit cube, a compute-filled instanced cube field, a two-level blit chain that
+/// lays a soft glow over the camera colour, and UI text in English and Chinese with a button that a synthetic
+/// click turns green. Kept as small steps so more content can join it.
 /// </summary>
 public static class ReferenceScene
 {
@@ -27,6 +31,47 @@ public static class ReferenceScene
         var blur = BuiltInResources.Load<Material>("TestContent/BlurChain")
             ?? throw new InvalidOperationException("The blur material is missing from the test content.");
         host.Pipeline.AddRendererFeature(new TwoLevelBlurFeature(blur));
+        AddInterface();
+    }
+
+    /// <summary>Clicks the button through the input queue; the stage dispatches it on the next frame.</summary>
+    public static void ClickButton() => SyntheticInput.Click(250, 205);
+
+    private static void AddInterface()
+    {
+        var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.ConstantPixelSize;
+        canvas.SceneObject.AddComponent<UIStagePump>();
+        AddLabel(canvas.SceneObject, "Title", "Quorvex engine", 10, 8, 200, 24, 18);
+        AddLabel(canvas.SceneObject, "Chinese", "正在加载资源", 10, 34, 200, 24, 18);
+        var buttonImage = AddWidget<Image>(canvas.SceneObject, "Button", 190, 190, 120, 34);
+        buttonImage.Color = new Color(0.75f, 0.2f, 0.2f);
+        var button = buttonImage.SceneObject.AddComponent<Button>();
+        var caption = AddLabel(buttonImage.SceneObject, "Caption", "重试 Retry", 0, 0, 120, 34, 16);
+        caption.Alignment = TextAnchor.MiddleCenter;
+        button.OnClick.AddListener(() =>
+        {
+            buttonImage.Color = new Color(0.2f, 0.7f, 0.3f);
+            caption.Text = "完成 Done";
+        });
+    }
+
+    private static Label AddLabel(SceneObject parent, string name, string text, float x, float y, float width, float height, float size)
+    {
+        var label = AddWidget<Label>(parent, name, x, y, width, height);
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = Color.White;
+        return label;
+    }
+
+    private static T AddWidget<T>(SceneObject parent, string name, float x, float y, float width, float height)
+        where T : SceneComponent, new()
+    {
+        var sceneObject = new SceneObject(name);
+        sceneObject.Transform.SetParent(parent.Transform, false);
+        sceneObject.AddComponent<RectTransform>().SetTopLeft(x, y, width, height);
+        return sceneObject.AddComponent<T>();
     }
 
     private static void AddLitCube()

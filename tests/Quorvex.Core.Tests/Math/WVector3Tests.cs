@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using MemoryPack;
 using MemoryPack.Formatters;
+using Quorvex.Engine.Mathematics;
 
 // Not ".Math": that namespace would hide System.Math from every test namespace beside it.
 namespace Quorvex.Core.Tests.MathTypes;
@@ -86,17 +87,17 @@ public sealed class WVector3Tests
     }
 
     [Fact]
-    public void Integer_vectors_convert_component_by_component()
+    public void Integer_vectors_convert_to_and_from_the_engine_vectors_component_by_component()
     {
-        (int X, int Y, int Z) three = new WVector3Int(1, -2, 3);
-        WVector3Int threeBack = (4, 5, 6);
-        (int X, int Y) two = new WVector2Int(7, -8);
-        WVector2Int twoBack = (9, 10);
+        Vector3Int three = new WVector3Int(1, -2, 3);
+        WVector3Int threeBack = new Vector3Int(4, 5, int.MinValue);
+        Vector2Int two = new WVector2Int(7, -8);
+        WVector2Int twoBack = new Vector2Int(int.MaxValue, 10);
 
-        Assert.Equal((1, -2, 3), three);
-        Assert.Equal((4, 5, 6), (threeBack.x, threeBack.y, threeBack.z));
-        Assert.Equal((7, -8), two);
-        Assert.Equal((9, 10), (twoBack.x, twoBack.y));
+        Assert.Equal(new Vector3Int(1, -2, 3), three);
+        Assert.Equal((4, 5, int.MinValue), (threeBack.x, threeBack.y, threeBack.z));
+        Assert.Equal(new Vector2Int(7, -8), two);
+        Assert.Equal((int.MaxValue, 10), (twoBack.x, twoBack.y));
     }
 
     private static object RegisteredFormatter<T>()

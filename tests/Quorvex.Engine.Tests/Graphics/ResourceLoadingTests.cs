@@ -64,12 +64,12 @@ public sealed class ResourceLoadingTests : IDisposable
 
         var texture = host.Engine.Resources.Load<Texture2D>("Textures/Logo")!;
         var sprite = host.Engine.Resources.Load<Sprite>("Textures/Logo")!;
-        var corner = new Sprite(texture, new Quorvex.Engine.Platform.Rect(2, 0, 2, 1), new System.Numerics.Vector2(0, 0));
+        var corner = new Sprite(texture, new global::Quorvex.Engine.Platform.Rect(2, 0, 2, 1), new System.Numerics.Vector2(0, 0));
 
         Assert.Equal((4, 2, (byte)255), (texture.Width, texture.Height, texture.Image.Pixels[0]));
-        Assert.Equal(new Quorvex.Engine.Platform.Rect(0, 0, 1, 1), sprite.UvRect);
-        Assert.Equal(new Quorvex.Engine.Platform.Rect(0.5f, 0.5f, 0.5f, 0.5f), corner.UvRect);
-        Assert.Throws<ArgumentOutOfRangeException>(() => new Sprite(texture, new Quorvex.Engine.Platform.Rect(3, 0, 2, 1), default));
+        Assert.Equal(new global::Quorvex.Engine.Platform.Rect(0, 0, 1, 1), sprite.UvRect);
+        Assert.Equal(new global::Quorvex.Engine.Platform.Rect(0.5f, 0.5f, 0.5f, 0.5f), corner.UvRect);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new Sprite(texture, new global::Quorvex.Engine.Platform.Rect(3, 0, 2, 1), default));
     }
 
     private void Write(string relative, string text)
