@@ -1,0 +1,4 @@
+{
+  "name": "Quorvex/CubeTestInstanced",
+  "passes": [ { "name": "Forward", "vertex": "CubeTestInstanced.vert", "fragment": "CubeTestInstanced.frag" } ]
+}

@@ -1,0 +1,4 @@
+{
+  "name": "Quorvex/HLPostEffect",
+  "passes": [ { "name": "Contrast", "fragment": "HLPostEffect.frag" } ]
+}
