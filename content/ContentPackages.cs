@@ -10,7 +10,7 @@ namespace Quorvex.Content;
 /// </summary>
 public static class ContentPackages
 {
-    private static readonly Dictionary<string, ContentPackage> Packages = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, ContentPackage> packages = new(StringComparer.Ordinal);
     private static ContentPackage? defaultPackage;
 
     /// <summary>True once <see cref="Initialize"/> ran.</summary>
@@ -19,24 +19,39 @@ public static class ContentPackages
     /// <summary>The package that loads without a package name use; null until one is set.</summary>
     public static ContentPackage? DefaultPackage => defaultPackage;
 
-    /// <summary>Hooks the manager into the running engine's loop; calling it again changes nothing.</summary>
+    /// <summary>
+    /// Hooks the manager into the running engine's loop; calling it again changes nothing. On a new engine the
+    /// packages and operations of the previous one are dropped, since nothing advances them any more.
+    /// </summary>
     public static void Initialize()
     {
+        if (OperationSystem.IsOnCurrentEngine)
+        {
+            return;
+        }
+
+        Destroy();
         OperationSystem.Initialize();
         IsInitialized = true;
     }
 
-    /// <summary>Creates a package; raises when one of that name exists.</summary>
+    /// <summary>Creates a package on the running engine (initialising the manager if needed); raises when one of that name exists.</summary>
     public static ContentPackage CreatePackage(string packageName)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(packageName);
-        if (Packages.ContainsKey(packageName))
+        Initialize();
+        var unsafeName = Manifests.SafeFileName.WhyUnsafe(Path.GetTempPath(), packageName);
+        if (unsafeName is not null)
+        {
+            throw new ArgumentException($"Package name '{packageName}' is refused: {unsafeName}.", nameof(packageName));
+        }
+
+        if (packages.ContainsKey(packageName))
         {
             throw new InvalidOperationException($"Package {packageName} already exists.");
         }
 
         var package = new ContentPackage(packageName);
-        Packages[packageName] = package;
+        packages[packageName] = package;
         return package;
     }
 
@@ -45,10 +60,10 @@ public static class ContentPackages
         TryGetPackage(packageName) ?? throw new InvalidOperationException($"Package {packageName} does not exist.");
 
     /// <summary>The package of a name, or null.</summary>
-    public static ContentPackage? TryGetPackage(string packageName) => Packages.GetValueOrDefault(packageName);
+    public static ContentPackage? TryGetPackage(string packageName) => packages.GetValueOrDefault(packageName);
 
     /// <summary>True when a package of that name exists.</summary>
-    public static bool ContainsPackage(string packageName) => Packages.ContainsKey(packageName);
+    public static bool ContainsPackage(string packageName) => packages.ContainsKey(packageName);
 
     /// <summary>Makes a package the default one.</summary>
     public static void SetDefaultPackage(ContentPackage package) => defaultPackage = package ?? throw new ArgumentNullException(nameof(package));
@@ -63,12 +78,12 @@ public static class ContentPackages
     /// <summary>Aborts every operation, forgets every package and detaches from the engine.</summary>
     public static void Destroy()
     {
-        foreach (var package in Packages.Values)
+        foreach (var package in packages.Values)
         {
             package.Destroy();
         }
 
-        Packages.Clear();
+        packages.Clear();
         defaultPackage = null;
         OperationSystem.Destroy();
         IsInitialized = false;

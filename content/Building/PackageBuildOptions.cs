@@ -30,6 +30,9 @@ public sealed class PackageBuildOptions
     /// <summary>Path prefixes of the assets whose bundles go into the installed copy; null installs every bundle.</summary>
     public IReadOnlyList<string>? InstalledPrefixes { get; init; }
 
+    /// <summary>False writes only the host layout, for a content update of an application already out.</summary>
+    public bool WriteInstalledCopy { get; init; } = true;
+
     /// <summary>Receives a line per step.</summary>
     public Action<string>? Progress { get; init; }
 }

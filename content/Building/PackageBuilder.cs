@@ -41,7 +41,7 @@ public static class PackageBuilder
         var release = new Release(manifest, manifestBytes, signature, files);
 
         var hostFolders = options.Platforms.Select(platform => WriteHost(options, platform, release, report)).ToArray();
-        var installed = WriteInstalled(options, release, publicKey, report);
+        var installed = options.WriteInstalledCopy ? WriteInstalled(options, release, publicKey, report) : "";
         report($"built {options.PackageName} {options.PackageVersion}: {files.Count} bundles, {files.Sum(static file => file.Bundle.Size)} bytes");
         return new PackageBuildResult(manifest, installed, hostFolders, publicKey);
     }
@@ -74,10 +74,10 @@ public static class PackageBuilder
     private static string WriteInstalled(PackageBuildOptions options, Release release, string publicKey, Action<string> report)
     {
         var folder = Path.Combine(options.OutputRoot, "Content", "Packages", options.PackageName);
-        Directory.CreateDirectory(folder);
-        foreach (var stale in Directory.EnumerateFiles(folder, "*.bundle"))
+        if (Directory.Exists(folder))
         {
-            File.Delete(stale);
+            // The installed copy holds exactly one version: nothing of an earlier build may linger.
+            Directory.Delete(folder, recursive: true);
         }
 
         var installedFiles = release.Files.Where(file => IsInstalled(file, options.InstalledPrefixes)).ToArray();

@@ -6,14 +6,14 @@ namespace Quorvex.Content.Decoding;
 /// <summary>The decoders assets are turned into objects with; the latest added decoder that fits wins.</summary>
 public static class AssetDecoders
 {
-    private static readonly List<IAssetDecoder> Decoders = [new TextAssetDecoder(), new SceneDataDecoder(), new TemplateDecoder()];
+    private static readonly List<IAssetDecoder> decoders = [new TextAssetDecoder(), new SceneDataDecoder(), new TemplateDecoder()];
 
     /// <summary>Adds a decoder ahead of the ones already known.</summary>
-    public static void Add(IAssetDecoder decoder) => Decoders.Insert(0, decoder);
+    public static void Add(IAssetDecoder decoder) => decoders.Insert(0, decoder);
 
     /// <summary>The decoder for a type and path, or null when none fits.</summary>
     public static IAssetDecoder? Find(Type requested, string path) =>
-        Decoders.FirstOrDefault(decoder => decoder.CanDecode(requested, path));
+        decoders.FirstOrDefault(decoder => decoder.CanDecode(requested, path));
 
     /// <summary>The suffix that marks the asset's type: ".scene.json", ".template.json" or the last extension.</summary>
     public static string TypeSuffixOf(string path)

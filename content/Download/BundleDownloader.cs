@@ -112,8 +112,9 @@ internal sealed class BundleDownloader(CacheStore cache, IRemoteServices remote,
                     await file.WriteAsync(buffer.AsMemory(0, read), watchdog.Token).ConfigureAwait(false);
                 }
 
+                // No fsync: the rename keeps a crashed process from leaving a half file, and after a power loss
+                // the size check here and the hash check at every load catch whatever the disk kept.
                 await file.FlushAsync(watchdog.Token).ConfigureAwait(false);
-                file.Flush(flushToDisk: true);
             }
 
             Verify(bundle, received, hash.GetHashAndReset());

@@ -38,7 +38,7 @@ public abstract class HandleBase : IWaitable, IDisposable
     /// <summary>True until the handle is released.</summary>
     public bool IsValid { get; private set; } = true;
 
-    /// <summary>Completes when the load is done (successfully or not); never faults.</summary>
+    /// <summary>Completes when the load is done (successfully or not) or the handle is released; never faults.</summary>
     public Task Task => completion.Task;
 
     private protected LoadProvider Provider { get; }
@@ -56,6 +56,7 @@ public abstract class HandleBase : IWaitable, IDisposable
 
         IsValid = false;
         Provider.ReleaseHandle(this);
+        completion.TrySetResult();
     }
 
     /// <summary>Same as <see cref="Release"/>.</summary>

@@ -70,6 +70,11 @@ internal sealed class ContentLoader(Func<PackageStorage?> storage)
         var reading = bundles.Values.Count(entry => entry.Reading is not null && !entry.IsSettled);
         foreach (var provider in pending.OrderByDescending(static item => item.Priority).ThenBy(static item => item.Sequence).ToArray())
         {
+            if (provider.IsReleased)
+            {
+                continue;
+            }
+
             if (provider.HasContents)
             {
                 provider.Poll();

@@ -42,6 +42,9 @@ internal abstract class LoadProvider
 
     public bool HasContents { get; private set; }
 
+    /// <summary>True once the last handle went; the loader no longer moves it on.</summary>
+    public bool IsReleased { get; private set; }
+
     public object? AssetObject { get; protected set; }
 
     public IReadOnlyList<object> SubAssetObjects { get; protected set; } = [];
@@ -55,6 +58,7 @@ internal abstract class LoadProvider
         handles.Remove(handle);
         if (handles.Count == 0)
         {
+            IsReleased = true;
             loader?.Destroy(this);
         }
     }

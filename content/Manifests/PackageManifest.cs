@@ -5,7 +5,7 @@ namespace Quorvex.Content.Manifests;
 /// <summary>What one version of a package holds: every asset with its bundle, every bundle with its size and hash.</summary>
 public sealed class PackageManifest
 {
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
+    private static readonly JsonSerializerOptions jsonOptions = new() { WriteIndented = true };
 
     /// <summary>The layout version of this record.</summary>
     public int FormatVersion { get; set; } = 1;
@@ -35,9 +35,9 @@ public sealed class PackageManifest
     public static string VersionFileNameOf(string packageName) => $"{packageName}.version";
 
     /// <summary>Writes the manifest as UTF-8 JSON (the bytes that are signed).</summary>
-    public byte[] ToBytes() => JsonSerializer.SerializeToUtf8Bytes(this, JsonOptions);
+    public byte[] ToBytes() => JsonSerializer.SerializeToUtf8Bytes(this, jsonOptions);
 
     /// <summary>Reads manifest bytes; raises a format error when they are not a manifest.</summary>
     public static PackageManifest FromBytes(byte[] bytes) =>
-        JsonSerializer.Deserialize<PackageManifest>(bytes, JsonOptions) ?? throw new FormatException("the manifest is empty");
+        JsonSerializer.Deserialize<PackageManifest>(bytes, jsonOptions) ?? throw new FormatException("the manifest is empty");
 }

@@ -3,7 +3,7 @@ namespace Quorvex.Content.Manifests;
 /// <summary>Decides whether a name from outside may become a file under a folder without leaving it.</summary>
 public static class SafeFileName
 {
-    private static readonly char[] Separators = ['/', '\\'];
+    private static readonly char[] separators = ['/', '\\'];
 
     /// <summary>Null when the name is a plain file name that stays inside the folder; otherwise why not.</summary>
     public static string? WhyUnsafe(string folder, string name)
@@ -23,7 +23,7 @@ public static class SafeFileName
             return "the name is a rooted path";
         }
 
-        if (name.IndexOfAny(Separators) >= 0)
+        if (name.IndexOfAny(separators) >= 0)
         {
             return "the name contains a folder separator";
         }

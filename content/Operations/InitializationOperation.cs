@@ -43,7 +43,7 @@ public sealed class InitializationOperation : AsyncOperationBase
 
     private PackageStorage CreateEditor(EditorSimulateModeParameters editor)
     {
-        var root = editor.EditorFileSystemParameters?.RootDirectory
+        var root = Expect(editor.EditorFileSystemParameters, FileSystemKind.Editor)?.RootDirectory
             ?? throw new InvalidDataException("editor simulation needs the editor file system of a simulated build");
         var path = Path.Combine(root, EditorSimulateModeHelper.ManifestFileNameOf(package.PackageName));
         var manifest = File.Exists(path)
@@ -66,7 +66,7 @@ public sealed class InitializationOperation : AsyncOperationBase
     private PackageStorage CreateHost(HostPlayModeParameters host)
     {
         var (installed, key) = OpenInstalled(host.InstalledFileSystemParameters);
-        var cacheParameters = host.CacheFileSystemParameters
+        var cacheParameters = Expect(host.CacheFileSystemParameters, FileSystemKind.Cache)
             ?? throw new InvalidDataException("host mode needs a cache file system with remote services");
         var cacheRoot = cacheParameters.RootDirectory ?? Path.Combine(Application.PersistentDataPath, "ContentCache", package.PackageName);
         var storage = new PackageStorage(package.PackageName, PlayModeKind.Host)
@@ -83,7 +83,7 @@ public sealed class InitializationOperation : AsyncOperationBase
 
     private (InstalledStore Store, string Key) OpenInstalled(FileSystemParameters? parameters)
     {
-        var root = parameters?.RootDirectory ?? Path.Combine(Application.ContentPath, "Packages", package.PackageName);
+        var root = Expect(parameters, FileSystemKind.Installed)?.RootDirectory ?? Path.Combine(Application.ContentPath, "Packages", package.PackageName);
         var settings = PackageSettings.TryRead(root);
         if (settings is null || string.IsNullOrWhiteSpace(settings.ManifestPublicKey))
         {
@@ -92,4 +92,9 @@ public sealed class InitializationOperation : AsyncOperationBase
 
         return (new InstalledStore(root, package.PackageName), settings.ManifestPublicKey);
     }
+
+    private static FileSystemParameters? Expect(FileSystemParameters? parameters, FileSystemKind kind) =>
+        parameters is null || parameters.Kind == kind
+            ? parameters
+            : throw new InvalidDataException($"a {parameters.Kind} file system was given where the {kind} file system belongs");
 }

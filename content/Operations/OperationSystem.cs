@@ -8,24 +8,32 @@ internal static class OperationSystem
 {
     private static Driver? driver;
 
+    /// <summary>True while the system runs on the current engine's loop.</summary>
+    public static bool IsOnCurrentEngine =>
+        driver is { Stopped: false } && RunningEngine.IsRunning && ReferenceEquals(driver.Engine, RunningEngine.Current);
+
     /// <summary>Hooks the system into the current engine's loop; a new engine gets a fresh system.</summary>
     public static void Initialize()
     {
-        var engine = RunningEngine.Current;
-        if (driver is not null && ReferenceEquals(driver.Engine, engine) && !driver.Stopped)
+        if (IsOnCurrentEngine)
         {
             return;
         }
 
         driver?.Stop();
-        driver = new Driver(engine);
-        engine.Loop.AddFrameUpdater(driver);
+        driver = new Driver(RunningEngine.Current);
+        driver.Engine.Loop.AddFrameUpdater(driver);
     }
 
-    /// <summary>Starts an operation under a package name; it is advanced from the next frame on.</summary>
+    /// <summary>Starts an operation under a package name; it is advanced from the next frame on. A started one is left alone.</summary>
     public static void Start(string packageName, AsyncOperationBase operation)
     {
-        Initialize();
+        if (operation.Status != OperationStatus.None)
+        {
+            return;
+        }
+
+        ContentPackages.Initialize();
         operation.PackageName = packageName;
         driver!.Add(operation);
         operation.StartOperation();
@@ -71,8 +79,9 @@ internal static class OperationSystem
                 return false;
             }
 
+            // Operations started meanwhile wait for the next frame; a destroy from a callback shrinks the list.
             var count = running.Count;
-            for (var index = 0; index < count; index++)
+            for (var index = 0; index < count && index < running.Count; index++)
             {
                 running[index].UpdateOperation();
             }

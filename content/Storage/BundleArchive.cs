@@ -8,7 +8,7 @@ namespace Quorvex.Content.Storage;
 /// </summary>
 public sealed class BundleArchive
 {
-    private static readonly byte[] Magic = "QVXB"u8.ToArray();
+    private static readonly byte[] magic = "QVXB"u8.ToArray();
     private const int FormatNumber = 1;
 
     private readonly Dictionary<string, byte[]> entries;
@@ -17,9 +17,6 @@ public sealed class BundleArchive
     {
         this.entries = entries;
     }
-
-    /// <summary>The asset paths in the bundle.</summary>
-    public IEnumerable<string> Paths => entries.Keys;
 
     /// <summary>The bytes of one asset, or null when the bundle does not hold it.</summary>
     public byte[]? Find(string path) => entries.GetValueOrDefault(path);
@@ -31,7 +28,7 @@ public sealed class BundleArchive
         using var stream = new MemoryStream();
         using (var writer = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true))
         {
-            writer.Write(Magic);
+            writer.Write(magic);
             writer.Write(FormatNumber);
             writer.Write(sorted.Length);
             foreach (var (path, bytes) in sorted)
@@ -55,7 +52,7 @@ public sealed class BundleArchive
         try
         {
             using var reader = new BinaryReader(new MemoryStream(file, writable: false), Encoding.UTF8);
-            if (!reader.ReadBytes(Magic.Length).AsSpan().SequenceEqual(Magic) || reader.ReadInt32() != FormatNumber)
+            if (!reader.ReadBytes(magic.Length).AsSpan().SequenceEqual(magic) || reader.ReadInt32() != FormatNumber)
             {
                 throw new InvalidDataException("not a bundle file");
             }

@@ -8,8 +8,9 @@ internal static class BuilderArguments
     public const string Usage = """
         usage: Quorvex.ContentBuilder --source <source tree> --out <output folder> --version <package version>
                  [--package DefaultPackage] [--app-version 1.0.0] [--platform PC|Android|IPhone|WebGL]...
-                 [--key <private key PEM>] [--key-folder keys] [--install <asset path prefix>]... [--install-none]
+                 [--key <private key PEM>] [--key-folder keys] [--install <asset path prefix>]... [--install-none] [--host-only]
         Writes <out>/Content/Packages/<package> (the installed copy) and <out>/CDN/<platform>/<app version without dots>.
+        --host-only writes only the host layout (a content update for an application already out).
         Without --key the development key in --key-folder is used, made on first use; keep that folder out of git.
         """;
 
@@ -19,12 +20,14 @@ internal static class BuilderArguments
         var platforms = new List<string>();
         var installed = new List<string>();
         var installNone = false;
+        var hostOnly = false;
         for (var index = 0; index < args.Length; index++)
         {
             var name = args[index];
-            if (name == "--install-none")
+            if (name is "--install-none" or "--host-only")
             {
-                installNone = true;
+                installNone |= name == "--install-none";
+                hostOnly |= name == "--host-only";
                 continue;
             }
 
@@ -48,10 +51,10 @@ internal static class BuilderArguments
             }
         }
 
-        return ToOptions(values, platforms, installNone ? [] : installed.Count > 0 ? installed : null);
+        return ToOptions(values, platforms, installNone ? [] : installed.Count > 0 ? installed : null, hostOnly);
     }
 
-    private static PackageBuildOptions? ToOptions(Dictionary<string, string> values, List<string> platforms, IReadOnlyList<string>? installed)
+    private static PackageBuildOptions? ToOptions(Dictionary<string, string> values, List<string> platforms, IReadOnlyList<string>? installed, bool hostOnly)
     {
         if (!values.TryGetValue("--source", out var source) || !values.TryGetValue("--out", out var output) || !values.TryGetValue("--version", out var version))
         {
@@ -69,6 +72,7 @@ internal static class BuilderArguments
             PrivateKeyPath = values.GetValueOrDefault("--key"),
             DevelopmentKeyFolder = values.GetValueOrDefault("--key-folder", "keys"),
             InstalledPrefixes = installed,
+            WriteInstalledCopy = !hostOnly,
             Progress = Console.WriteLine,
         };
     }

@@ -68,7 +68,7 @@ public sealed class HostModeTests : IDisposable
             Assert.Equal(3, first.Download(first.Downloader()).TotalDownloadCount);
         }
 
-        var v2 = workspace.Write(Art, "hero v2").Build("v2", installedPrefixes: []);
+        var v2 = workspace.Write(Art, "hero v2").Build("v2", hostOnly: true);
         using var second = new HostRun(workspace, Host);
         var downloader = second.Downloader();
 
@@ -226,7 +226,7 @@ public sealed class HostModeTests : IDisposable
         Assert.Equal([art], run.Package.CreateResourceDownloader(10, 3).DownloadFileNames);
     }
 
-    private static string FileOf(Building.PackageBuildResult build, string location)
+    private static string FileOf(Quorvex.Content.Building.PackageBuildResult build, string location)
     {
         var asset = build.Manifest.Assets.Single(candidate => candidate.Path == location || candidate.Address == location);
         return build.Manifest.Bundles.Single(bundle => bundle.Name == asset.Bundle).FileName;

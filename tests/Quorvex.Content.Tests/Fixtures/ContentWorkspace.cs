@@ -43,7 +43,7 @@ public sealed class ContentWorkspace : IDisposable
         return this;
     }
 
-    public PackageBuildResult Build(string version, IReadOnlyList<string>? installedPrefixes = null) =>
+    public PackageBuildResult Build(string version, IReadOnlyList<string>? installedPrefixes = null, bool hostOnly = false) =>
         PackageBuilder.Build(new PackageBuildOptions
         {
             SourceRoot = Source,
@@ -52,6 +52,7 @@ public sealed class ContentWorkspace : IDisposable
             PackageName = PackageName,
             DevelopmentKeyFolder = Keys,
             InstalledPrefixes = installedPrefixes,
+            WriteInstalledCopy = !hostOnly,
         });
 
     public void Dispose()

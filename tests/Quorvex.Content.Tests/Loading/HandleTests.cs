@@ -104,6 +104,22 @@ public sealed class HandleTests : IDisposable
     }
 
     [Fact]
+    public void Releasing_a_pending_load_drops_it_without_a_callback_and_frees_its_bundle()
+    {
+        var called = false;
+        var handle = package.LoadAssetAsync<TextAsset>(Model);
+        handle.Completed += _ => called = true;
+
+        handle.Release();
+        scope.Host.Step(3);
+
+        Assert.False(called);
+        Assert.True(handle.Task.IsCompleted);
+        Assert.Equal(OperationStatus.None, handle.Status);
+        Assert.Equal(0, package.LoadedBundleCount);
+    }
+
+    [Fact]
     public async Task Handles_are_awaitable_from_a_task_and_from_a_step_sequence()
     {
         var awaited = package.LoadRawFileAsync("Assets/Bundles/Config/settings.txt");

@@ -81,6 +81,23 @@ public sealed class LocalModeTests : IDisposable
     }
 
     [Fact]
+    public void A_file_system_of_the_wrong_kind_fails_the_initialisation_and_an_unsafe_package_name_is_refused()
+    {
+        workspace.Build("v1");
+        using var scope = new EngineScope(workspace);
+        var package = ContentPackages.CreatePackage(workspace.PackageName);
+
+        var init = package.InitializeAsync(new OfflinePlayModeParameters
+        {
+            InstalledFileSystemParameters = FileSystemParameters.CreateDefaultCacheFileSystemParameters(new TestRemoteServices("http://127.0.0.1:9")),
+        });
+
+        Assert.Equal(OperationStatus.Failed, init.Status);
+        Assert.Contains("a Cache file system was given where the Installed file system belongs", init.Error, StringComparison.Ordinal);
+        Assert.Throws<ArgumentException>(() => ContentPackages.CreatePackage("../Elsewhere"));
+    }
+
+    [Fact]
     public void Editor_simulation_loads_straight_from_the_source_tree()
     {
         using var scope = new EngineScope(workspace);

@@ -1,0 +1,119 @@
+using System.Security.Cryptography;
+using Quorvex.Content.Building;
+using Quorvex.Content.Manifests;
+using Quorvex.Content.Tests.Fixtures;
+
+namespace Quorvex.Content.Tests.Building;
+
+public sealed class PackageBuilderTests : IDisposable
+{
+    private readonly ContentWorkspace workspace = new();
+
+    public PackageBuilderTests()
+    {
+        workspace
+            .Write("Assets/Bundles/Code/Game/Game.Model.dll.bytes", "model")
+            .Write("Assets/Bundles/Code/Game/Game.Model.dll.bytes.meta", "editor metadata")
+            .Write("Assets/Bundles/Art/icon.png", "png")
+            .Write("Assets/Bundles/Art/icon.json", "json")
+            .Write("Assets/GM/Scenes/GMMain.scene.json", """{"objects":[]}""")
+            .Write("Assets/Other/ignored.txt", "not a package asset");
+    }
+
+    public void Dispose() => workspace.Dispose();
+
+    [Fact]
+    public void Manifest_lists_every_asset_and_every_bundle_with_the_size_and_hash_of_the_files_written()
+    {
+        var result = PackageBuilder.Build(Options("v7", appVersion: "1.2.3", platforms: ["PC", "Android"]));
+        var manifest = result.Manifest;
+
+        Assert.Equal(
+            [
+                ("Assets/Bundles/Art/icon.json", "Assets/Bundles/Art/icon.json", "assets_bundles_art"),
+                ("Assets/Bundles/Art/icon.png", "Assets/Bundles/Art/icon.png", "assets_bundles_art"),
+                ("Assets/Bundles/Code/Game/Game.Model.dll.bytes", "Assets/Bundles/Code/Game/Game.Model.dll", "assets_bundles_code_game"),
+                ("Assets/GM/Scenes/GMMain.scene.json", "Assets/GM/Scenes/GMMain", "assets_gm_scenes"),
+            ],
+            manifest.Assets.Select(asset => (asset.Path, asset.Address, asset.Bundle)));
+        var folders = new[] { "CDN/PC/123", "CDN/Android/123", "Content/Packages/DefaultPackage" }.Select(folder => Path.Combine(workspace.Output, folder)).ToArray();
+        Assert.Equal(folders, result.HostFolders.Append(result.InstalledFolder));
+        foreach (var folder in folders)
+        {
+            Assert.Equal("v7", File.ReadAllText(Path.Combine(folder, "DefaultPackage.version")));
+            var bytes = File.ReadAllBytes(Path.Combine(folder, "DefaultPackage_v7.json"));
+            Assert.True(ManifestSignature.Verify(bytes, File.ReadAllBytes(Path.Combine(folder, "DefaultPackage_v7.sig")), result.PublicKey));
+            Assert.All(manifest.Bundles, bundle =>
+            {
+                var file = File.ReadAllBytes(Path.Combine(folder, bundle.FileName));
+                Assert.Equal((bundle.Size, bundle.Hash), (file.LongLength, Convert.ToHexStringLower(SHA256.HashData(file))));
+            });
+        }
+
+        Assert.Equal(result.PublicKey, PackageSettings.TryRead(result.InstalledFolder)!.ManifestPublicKey);
+    }
+
+    [Fact]
+    public void Rebuilding_keeps_unchanged_bundles_byte_identical_and_renames_only_changed_ones()
+    {
+        var first = PackageBuilder.Build(Options("v1")).Manifest.Bundles;
+        workspace.Write("Assets/Bundles/Art/icon.png", "new png");
+        var second = PackageBuilder.Build(Options("v2")).Manifest.Bundles;
+
+        var changed = first.Zip(second).Where(pair => pair.First.FileName != pair.Second.FileName).Select(pair => pair.First.Name);
+        Assert.Equal(["assets_bundles_art"], changed);
+    }
+
+    [Fact]
+    public void The_development_key_is_made_once_outside_the_output_and_readable_by_its_owner_only()
+    {
+        var first = PackageBuilder.Build(Options("v1"));
+        var second = PackageBuilder.Build(Options("v2"));
+        var keyFile = Path.Combine(workspace.Keys, SigningKeys.DevelopmentKeyFileName);
+
+        Assert.Equal(first.PublicKey, second.PublicKey);
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyFile));
+        }
+
+        Assert.DoesNotContain(
+            Directory.EnumerateFiles(workspace.Output, "*", SearchOption.AllDirectories),
+            file => File.ReadAllText(file).Contains("PRIVATE KEY", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_given_key_signs_and_a_key_inside_the_output_is_refused()
+    {
+        using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        var outside = Path.Combine(workspace.Root, "release.pem");
+        var inside = Path.Combine(workspace.Output, "release.pem");
+        Directory.CreateDirectory(workspace.Output);
+        File.WriteAllText(outside, key.ExportPkcs8PrivateKeyPem());
+        File.WriteAllText(inside, key.ExportPkcs8PrivateKeyPem());
+
+        var result = PackageBuilder.Build(Options("v1", privateKey: outside));
+        var refusal = Assert.Throws<InvalidOperationException>(() => PackageBuilder.Build(Options("v2", privateKey: inside)));
+
+        Assert.Equal(ManifestSignature.ExportPublicKey(key), result.PublicKey);
+        Assert.Contains("inside the output folder", refusal.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("../v1")]
+    [InlineData("v/1")]
+    [InlineData("")]
+    public void A_version_that_cannot_name_files_is_refused(string version) =>
+        Assert.Throws<ArgumentException>(() => PackageBuilder.Build(Options(version)));
+
+    private PackageBuildOptions Options(string version, string appVersion = "1.0.0", IReadOnlyList<string>? platforms = null, string? privateKey = null) => new()
+    {
+        SourceRoot = workspace.Source,
+        OutputRoot = workspace.Output,
+        PackageVersion = version,
+        AppVersion = appVersion,
+        Platforms = platforms ?? ["PC"],
+        PrivateKeyPath = privateKey,
+        DevelopmentKeyFolder = workspace.Keys,
+    };
+}

@@ -1,0 +1,140 @@
+using System.Security.Cryptography;
+using System.Text;
+using Quorvex.Content.Building;
+using Quorvex.Content.Manifests;
+using Quorvex.Content.Operations;
+using Quorvex.Content.Tests.Fixtures;
+using Quorvex.ContentHost;
+
+namespace Quorvex.Content.Tests.Download;
+
+public sealed class ManifestSafetyTests : IDisposable
+{
+    private readonly ContentWorkspace workspace = new();
+    private readonly LocalContentHost host;
+    private readonly PackageBuildResult v2;
+
+    public ManifestSafetyTests()
+    {
+        workspace.Write("Assets/Bundles/Code/Game/Game.Model.dll.bytes", "model v1").Build("v1");
+        v2 = workspace.Write("Assets/Bundles/Code/Game/Game.Model.dll.bytes", "model v2").Build("v2", hostOnly: true);
+        host = LocalContentHost.Start(workspace.Output);
+    }
+
+    private string ManifestPath => Path.Combine(workspace.HostVersionFolder, "DefaultPackage_v2.json");
+
+    private string SignaturePath => Path.Combine(workspace.HostVersionFolder, "DefaultPackage_v2.sig");
+
+    public void Dispose()
+    {
+        host.Dispose();
+        workspace.Dispose();
+    }
+
+    [Theory]
+    [InlineData("tampered manifest")]
+    [InlineData("signature of another key")]
+    [InlineData("garbage signature")]
+    public void A_manifest_whose_signature_does_not_verify_is_refused_and_not_cached(string tampering)
+    {
+        var manifest = File.ReadAllBytes(ManifestPath);
+        switch (tampering)
+        {
+            case "tampered manifest":
+                File.WriteAllBytes(ManifestPath, Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(manifest).Replace("Game.Model", "Game.Modex", StringComparison.Ordinal)));
+                break;
+            case "signature of another key":
+                using (var other = ECDsa.Create(ECCurve.NamedCurves.nistP256))
+                {
+                    File.WriteAllBytes(SignaturePath, ManifestSignature.Sign(manifest, other));
+                }
+
+                break;
+            default:
+                File.WriteAllBytes(SignaturePath, RandomNumberGenerator.GetBytes(64));
+                break;
+        }
+
+        using var run = new HostRun(workspace, host);
+        var update = UpdateToV2(run);
+
+        Assert.Equal(OperationStatus.Failed, update.Status);
+        Assert.Equal("manifest DefaultPackage_v2.json refused: its signature does not match the package's public key", update.Error);
+        Assert.Equal("v1", run.Package.PackageVersion);
+        Assert.False(Directory.Exists(Path.Combine(workspace.PersistentPath, "ContentCache", "DefaultPackage", "Manifests")));
+    }
+
+    [Fact]
+    public void A_bundle_whose_hash_does_not_match_the_manifest_is_refused()
+    {
+        var bundle = v2.Manifest.Bundles.Single();
+        var served = Path.Combine(workspace.HostVersionFolder, bundle.FileName);
+        var bytes = File.ReadAllBytes(served);
+        bytes[^1] ^= 0x20;
+        File.WriteAllBytes(served, bytes);
+        using var run = new HostRun(workspace, host);
+        UpdateToV2(run);
+
+        var downloader = run.Download(run.Package.CreateResourceDownloader(10, 1));
+
+        Assert.Equal(OperationStatus.Failed, downloader.Status);
+        Assert.Equal($"bundle file {bundle.FileName} failed after 2 attempts: its SHA-256 does not match the manifest", downloader.Error);
+        Assert.False(File.Exists(Path.Combine(workspace.CacheBundles, bundle.FileName)));
+    }
+
+    [Theory]
+    [InlineData("../escape.bundle", "the name contains \"..\"")]
+    [InlineData("..", "the name contains \"..\"")]
+    [InlineData("/tmp/escape.bundle", "the name is a rooted path")]
+    [InlineData("sub/escape.bundle", "the name contains a folder separator")]
+    [InlineData("sub\\escape.bundle", "the name contains a folder separator")]
+    [InlineData("", "the name is empty")]
+    public void A_signed_manifest_entry_that_would_leave_the_cache_is_refused_naming_the_file(string fileName, string reason)
+    {
+        var manifest = PackageManifest.FromBytes(File.ReadAllBytes(ManifestPath));
+        var bundle = manifest.Bundles.Single();
+        bundle.FileName = fileName;
+        ReSign(manifest);
+        using var run = new HostRun(workspace, host);
+
+        var update = UpdateToV2(run);
+
+        Assert.Equal(OperationStatus.Failed, update.Status);
+        Assert.Equal($"manifest DefaultPackage_v2.json refused: entry '{fileName}' of bundle '{bundle.Name}': {reason}", update.Error);
+    }
+
+    [Theory]
+    [InlineData("../../Content/x")]
+    [InlineData("v2/../../x")]
+    [InlineData("v 2")]
+    public void A_version_text_that_could_name_other_files_is_refused(string version)
+    {
+        File.WriteAllText(Path.Combine(workspace.HostVersionFolder, "DefaultPackage.version"), version);
+        using var run = new HostRun(workspace, host);
+
+        var request = run.Package.RequestPackageVersionAsync();
+        run.Scope.Wait(request);
+        var update = run.Package.UpdatePackageManifestAsync(version);
+        run.Scope.Wait(update);
+
+        Assert.Equal(OperationStatus.Failed, request.Status);
+        Assert.Contains("refused", request.Error, StringComparison.Ordinal);
+        Assert.Equal(OperationStatus.Failed, update.Status);
+    }
+
+    private static UpdatePackageManifestOperation UpdateToV2(HostRun run)
+    {
+        var update = run.Package.UpdatePackageManifestAsync("v2", timeout: 10);
+        run.Scope.Wait(update);
+        return update;
+    }
+
+    private void ReSign(PackageManifest manifest)
+    {
+        var bytes = manifest.ToBytes();
+        using var key = ECDsa.Create();
+        key.ImportFromPem(File.ReadAllText(Path.Combine(workspace.Keys, SigningKeys.DevelopmentKeyFileName)));
+        File.WriteAllBytes(ManifestPath, bytes);
+        File.WriteAllBytes(SignaturePath, ManifestSignature.Sign(bytes, key));
+    }
+}
