@@ -1,0 +1,4 @@
+{
+  "name": "Quorvex/InstancedCubes",
+  "passes": [ { "name": "Forward", "vertex": "InstancedCubes.vert", "fragment": "InstancedCubes.frag" } ]
+}

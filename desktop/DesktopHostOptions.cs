@@ -1,0 +1,29 @@
+namespace Quorvex.Desktop;
+
+/// <summary>How the desktop host opens its window.</summary>
+public sealed record DesktopHostOptions
+{
+    /// <summary>The window title.</summary>
+    public string Title { get; init; } = "Quorvex";
+
+    /// <summary>Window width in points.</summary>
+    public int Width { get; init; } = 1280;
+
+    /// <summary>Window height in points.</summary>
+    public int Height { get; init; } = 720;
+
+    /// <summary>Runs on SDL's offscreen video driver: no display needed, frames stay in memory.</summary>
+    public bool Offscreen { get; init; }
+
+    /// <summary>An SDL video driver to use ("x11", "wayland", ...); null lets SDL choose (or offscreen when set).</summary>
+    public string? VideoDriver { get; init; }
+
+    /// <summary>Whether the player can resize the window.</summary>
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>The graphics backend.</summary>
+    public GraphicsBackend Backend { get; init; } = GraphicsBackend.OpenGL;
+
+    /// <summary>Stops after this many frames (0: run until asked to quit).</summary>
+    public int MaxFrames { get; init; }
+}

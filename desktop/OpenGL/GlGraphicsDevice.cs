@@ -1,0 +1,372 @@
+using System.Numerics;
+using Quorvex.Engine.Graphics;
+using Quorvex.Engine.UI;
+using Silk.NET.OpenGL;
+using EngineShader = Quorvex.Engine.Graphics.Shader;
+using Texture = Quorvex.Engine.Graphics.Texture;
+
+namespace Quorvex.Desktop.OpenGL;
+
+/// <summary>The OpenGL 4.3 core backend, drawing through a context made current by the window.</summary>
+internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
+{
+    private const int ImageFramesKept = 300;
+    private static readonly int ObjectToWorldId = EngineShader.PropertyToID("_ObjectToWorld");
+    private static readonly int MainTexId = EngineShader.PropertyToID("_MainTex");
+    private static readonly int ColorId = EngineShader.PropertyToID("_Color");
+    private readonly GL gl;
+    private readonly GlResources resources;
+    private readonly Dictionary<(long Shader, int Pass), GlProgram> programs = [];
+    private readonly Dictionary<(long Shader, int Kernel), GlProgram> kernels = [];
+    private readonly MaterialPropertyBlock blitProperties = new();
+    private readonly GlUIRenderer ui;
+    private readonly uint emptyVertexArray;
+    private int frame;
+
+    public GlGraphicsDevice(GL gl)
+    {
+        this.gl = gl;
+        resources = new GlResources(gl);
+        emptyVertexArray = gl.GenVertexArray();
+        var major = gl.GetInteger(GetPName.MajorVersion);
+        var minor = gl.GetInteger(GetPName.MinorVersion);
+        SupportsCompute = major > 4 || (major == 4 && minor >= 3);
+        Description = $"OpenGL {gl.GetStringS(StringName.Version)} on {gl.GetStringS(StringName.Renderer)}";
+        ui = new GlUIRenderer(gl, resources);
+        gl.FrontFace(FrontFaceDirection.CW);
+        gl.DepthFunc(DepthFunction.Lequal);
+        ThrowOnError("set-up");
+    }
+
+    public string Description { get; }
+
+    public bool SupportsCompute { get; }
+
+    public int BackBufferWidth { get; private set; } = 1;
+
+    public int BackBufferHeight { get; private set; } = 1;
+
+    public int DrawCallCount { get; private set; }
+
+    public void BeginFrame(int width, int height)
+    {
+        BackBufferWidth = Math.Max(1, width);
+        BackBufferHeight = Math.Max(1, height);
+        DrawCallCount = 0;
+        frame++;
+        if (frame % ImageFramesKept == 0)
+        {
+            resources.ForgetImagesUnusedSince(frame - ImageFramesKept);
+        }
+    }
+
+    public void SetRenderTarget(RenderTexture? target)
+    {
+        if (target is null)
+        {
+            gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
+            gl.Viewport(0, 0, (uint)BackBufferWidth, (uint)BackBufferHeight);
+            return;
+        }
+
+        var copy = resources.TargetOf(target);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, copy.Framebuffer);
+        gl.Viewport(0, 0, (uint)copy.Width, (uint)copy.Height);
+    }
+
+    public void SetViewport(int x, int y, int width, int height) => gl.Viewport(x, y, (uint)Math.Max(1, width), (uint)Math.Max(1, height));
+
+    public void Clear(bool clearDepth, bool clearColor, Color color)
+    {
+        var mask = (ClearBufferMask)0;
+        if (clearColor)
+        {
+            gl.ClearColor(color.R, color.G, color.B, color.A);
+            gl.ColorMask(true, true, true, true);
+            mask |= ClearBufferMask.ColorBufferBit;
+        }
+
+        if (clearDepth)
+        {
+            gl.DepthMask(true);
+            gl.ClearDepth(1.0);
+            mask |= ClearBufferMask.DepthBufferBit;
+        }
+
+        gl.Clear(mask);
+    }
+
+    public void Draw(in DrawRequest request)
+    {
+        if (request.InstanceCount <= 0)
+        {
+            return;
+        }
+
+        var pass = request.Material.Shader.Passes[request.Pass];
+        var program = ProgramOf(request.Material.Shader, request.Pass);
+        gl.UseProgram(program.Handle);
+        ApplyState(pass);
+        ApplyProperties(program, request.Properties, request.Material.Properties, request.ObjectToWorld);
+        var mesh = resources.MeshOf(request.Mesh);
+        gl.BindVertexArray(mesh.VertexArray);
+        if (pass.VertexSource is null)
+        {
+            gl.DrawArraysInstanced(PrimitiveType.Triangles, 0, 3, (uint)request.InstanceCount);
+        }
+        else
+        {
+            var offset = (void*)(mesh.IndexStarts[request.SubMesh] * sizeof(int));
+            gl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)mesh.IndexCounts[request.SubMesh], DrawElementsType.UnsignedInt, offset, (uint)request.InstanceCount);
+        }
+
+        DrawCallCount++;
+        gl.BindVertexArray(0);
+    }
+
+    public void DrawFullScreen(Material material, int pass, MaterialPropertyBlock? properties)
+    {
+        var program = ProgramOf(material.Shader, pass);
+        gl.UseProgram(program.Handle);
+        ApplyState(material.Shader.Passes[pass]);
+        ApplyProperties(program, properties, material.Properties, Matrix4x4.Identity);
+        gl.BindVertexArray(emptyVertexArray);
+        gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+        gl.BindVertexArray(0);
+        DrawCallCount++;
+    }
+
+    public void Blit(Texture? source, RenderTexture? destination, Material material, int pass)
+    {
+        SetRenderTarget(destination);
+        blitProperties.SetTexture(MainTexId, source);
+        DrawFullScreen(material, pass, blitProperties);
+    }
+
+    public void Dispatch(ComputeShader shader, int kernel, int threadGroupsX, int threadGroupsY, int threadGroupsZ)
+    {
+        if (!SupportsCompute)
+        {
+            throw new OpenGLException($"Compute shader '{shader.Name}' needs OpenGL 4.3; this context is {Description}.");
+        }
+
+        var program = KernelOf(shader, kernel);
+        gl.UseProgram(program.Handle);
+        ApplyProperties(program, shader.KernelProperties(kernel), shader.Properties, Matrix4x4.Identity);
+        gl.DispatchCompute((uint)threadGroupsX, (uint)threadGroupsY, (uint)threadGroupsZ);
+        gl.MemoryBarrier(MemoryBarrierMask.AllBarrierBits);
+        ThrowOnError($"dispatch of '{shader.Name}'");
+    }
+
+    public void DrawUIQuads(IReadOnlyList<UIQuad> quads) => DrawCallCount += ui.Draw(quads, BackBufferWidth, BackBufferHeight, frame);
+
+    public void ReadBuffer(ComputeBuffer buffer, Span<byte> destination)
+    {
+        var handle = resources.BufferOf(buffer);
+        gl.BindBuffer(BufferTargetARB.ShaderStorageBuffer, handle);
+        fixed (byte* bytes = destination)
+        {
+            gl.GetBufferSubData(BufferTargetARB.ShaderStorageBuffer, 0, (nuint)destination.Length, bytes);
+        }
+    }
+
+    public ImageData ReadPixels(RenderTexture? source)
+    {
+        var width = source?.Width ?? BackBufferWidth;
+        var height = source?.Height ?? BackBufferHeight;
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, source is null ? 0 : resources.TargetOf(source).Framebuffer);
+        var bottomUp = new byte[width * height * 4];
+        gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
+        fixed (byte* pixels = bottomUp)
+        {
+            gl.ReadPixels(0, 0, (uint)width, (uint)height, PixelFormat.Rgba, PixelType.UnsignedByte, pixels);
+        }
+
+        ThrowOnError("reading pixels");
+        var image = new ImageData(width, height);
+        var stride = width * 4;
+        for (var row = 0; row < height; row++)
+        {
+            System.Buffer.BlockCopy(bottomUp, row * stride, image.Pixels, (height - 1 - row) * stride, stride);
+        }
+
+        return image;
+    }
+
+    public void Release(GraphicsResource resource)
+    {
+        resources.Release(resource);
+        foreach (var key in programs.Keys.Where(key => key.Shader == resource.Id).ToArray())
+        {
+            programs.Remove(key, out var program);
+            program?.Dispose();
+        }
+
+        foreach (var key in kernels.Keys.Where(key => key.Shader == resource.Id).ToArray())
+        {
+            kernels.Remove(key, out var program);
+            program?.Dispose();
+        }
+    }
+
+    public void Annotate(string text)
+    {
+    }
+
+    /// <summary>Raises when GL reports an error, naming what was being done.</summary>
+    public void ThrowOnError(string what)
+    {
+        var error = gl.GetError();
+        if (error != GLEnum.NoError)
+        {
+            throw new OpenGLException($"OpenGL error {error} during {what}.");
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var program in programs.Values.Concat(kernels.Values))
+        {
+            program.Dispose();
+        }
+
+        ui.Dispose();
+        resources.Dispose();
+        gl.DeleteVertexArray(emptyVertexArray);
+    }
+
+    private GlProgram ProgramOf(EngineShader shader, int pass)
+    {
+        if (!programs.TryGetValue((shader.Id, pass), out var program))
+        {
+            var stage = shader.Passes[pass];
+            program = GlProgram.Link(gl, $"{shader.Name} pass {pass}", (ShaderType.VertexShader, stage.VertexSource ?? BuiltInShaders.FullScreenVertex), (ShaderType.FragmentShader, stage.FragmentSource));
+            programs[(shader.Id, pass)] = program;
+        }
+
+        return program;
+    }
+
+    private GlProgram KernelOf(ComputeShader shader, int kernel)
+    {
+        if (!kernels.TryGetValue((shader.Id, kernel), out var program))
+        {
+            program = GlProgram.Link(gl, $"{shader.Name} kernel {shader.Kernels[kernel]}", (ShaderType.ComputeShader, shader.KernelSource(kernel)));
+            kernels[(shader.Id, kernel)] = program;
+        }
+
+        return program;
+    }
+
+    private void ApplyState(ShaderPass pass)
+    {
+        SetCapability(EnableCap.Blend, pass.Blend != BlendMode.Opaque);
+        if (pass.Blend == BlendMode.Alpha)
+        {
+            gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha);
+        }
+        else if (pass.Blend == BlendMode.Additive)
+        {
+            gl.BlendFunc(BlendingFactor.One, BlendingFactor.One);
+        }
+
+        SetCapability(EnableCap.CullFace, pass.Cull != CullMode.Off);
+        if (pass.Cull != CullMode.Off)
+        {
+            gl.CullFace(pass.Cull == CullMode.Back ? TriangleFace.Back : TriangleFace.Front);
+        }
+
+        SetCapability(EnableCap.DepthTest, pass.ZTest);
+        gl.DepthMask(pass.ZWrite);
+    }
+
+    private void SetCapability(EnableCap capability, bool enabled)
+    {
+        if (enabled)
+        {
+            gl.Enable(capability);
+        }
+        else
+        {
+            gl.Disable(capability);
+        }
+    }
+
+    private void ApplyProperties(GlProgram program, MaterialPropertyBlock? first, MaterialPropertyBlock second, Matrix4x4 objectToWorld)
+    {
+        foreach (var uniform in program.Uniforms)
+        {
+            if (uniform.Id == ObjectToWorldId)
+            {
+                SetMatrix(uniform.Location, objectToWorld);
+                continue;
+            }
+
+            var value = first?.Get(uniform.Id) ?? second.Get(uniform.Id) ?? EngineShader.GlobalProperties.Get(uniform.Id);
+            SetUniform(uniform, value);
+        }
+
+        foreach (var block in program.StorageBlocks)
+        {
+            var value = first?.Get(block.Id) ?? second.Get(block.Id) ?? EngineShader.GlobalProperties.Get(block.Id);
+            if (value?.Resource is not ComputeBuffer buffer)
+            {
+                throw new OpenGLException($"'{program.Label}' reads the storage buffer '{block.Name}', but no compute buffer is set under that name.");
+            }
+
+            gl.BindBufferBase(BufferTargetARB.ShaderStorageBuffer, block.Binding, resources.BufferOf(buffer));
+        }
+    }
+
+    private void SetUniform(GlProgram.Uniform uniform, ShaderPropertyValue? value)
+    {
+        var vector = value?.Vector ?? (uniform.Id == ColorId ? Vector4.One : Vector4.Zero);
+        switch (uniform.Type)
+        {
+            case UniformType.Sampler2D:
+                BindTexture(uniform, value?.Resource as Texture ?? Texture2D.White);
+                break;
+            case UniformType.Float:
+                gl.Uniform1(uniform.Location, vector.X);
+                break;
+            case UniformType.Int:
+            case UniformType.Bool:
+                gl.Uniform1(uniform.Location, (int)vector.X);
+                break;
+            case UniformType.UnsignedInt:
+                gl.Uniform1(uniform.Location, (uint)Math.Max(0, vector.X));
+                break;
+            case UniformType.FloatVec2:
+                gl.Uniform2(uniform.Location, vector.X, vector.Y);
+                break;
+            case UniformType.FloatVec3:
+                gl.Uniform3(uniform.Location, vector.X, vector.Y, vector.Z);
+                break;
+            case UniformType.FloatVec4:
+                gl.Uniform4(uniform.Location, vector.X, vector.Y, vector.Z, vector.W);
+                break;
+            case UniformType.IntVec2:
+                gl.Uniform2(uniform.Location, (int)vector.X, (int)vector.Y);
+                break;
+            case UniformType.FloatMat4:
+                SetMatrix(uniform.Location, value?.Matrix ?? Matrix4x4.Identity);
+                break;
+            default:
+                break;
+        }
+    }
+
+    private void BindTexture(GlProgram.Uniform uniform, Texture texture)
+    {
+        gl.ActiveTexture(TextureUnit.Texture0 + uniform.TextureUnit);
+        gl.BindTexture(TextureTarget.Texture2D, resources.TextureOf(texture));
+        gl.Uniform1(uniform.Location, uniform.TextureUnit);
+        if (uniform.TexelSizeLocation >= 0)
+        {
+            gl.Uniform4(uniform.TexelSizeLocation, 1f / texture.Width, 1f / texture.Height, texture.Width, texture.Height);
+        }
+    }
+
+    // Numerics matrices are row-major for row vectors; GL reads them column-major, which is the transpose GLSL needs.
+    private void SetMatrix(int location, Matrix4x4 matrix) => gl.UniformMatrix4(location, 1, false, &matrix.M11);
+}

@@ -1,0 +1,186 @@
+using System.Numerics;
+using Quorvex.Engine.Platform;
+using Quorvex.Engine.Scene;
+
+namespace Quorvex.Engine.Graphics;
+
+/// <summary>
+/// Renders the scene from its object's position, looking along the object's forward (+Z) axis. Cameras render
+/// in ascending <see cref="Depth"/>, into the screen or a target texture.
+/// </summary>
+public sealed class Camera : SceneComponent
+{
+    private static readonly List<Camera> Live = [];
+
+    [SerializeField]
+    private float fieldOfView = 60f;
+
+    [SerializeField]
+    private bool orthographic;
+
+    [SerializeField]
+    private float orthographicSize = 5f;
+
+    [SerializeField]
+    private float nearClipPlane = 0.3f;
+
+    [SerializeField]
+    private float farClipPlane = 1000f;
+
+    [SerializeField]
+    private CameraClearFlags clearFlags = CameraClearFlags.Skybox;
+
+    [SerializeField]
+    private Color backgroundColor = new(0.19f, 0.3f, 0.47f);
+
+    [SerializeField]
+    private float depth;
+
+    [SerializeField]
+    private Rect rect = new(0, 0, 1, 1);
+
+    [SerializeField]
+    private int cullingMask = -1;
+
+    /// <summary>Every enabled camera, in render order (ascending depth, then enable order).</summary>
+    public static IReadOnlyList<Camera> AllCameras => Live.Where(static camera => camera.IsActiveAndEnabled).OrderBy(static camera => camera.depth).ToArray();
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera, or null.</summary>
+    public static Camera? Main => AllCameras.FirstOrDefault(static camera => camera.SceneObject.Tag == "MainCamera") ?? AllCameras.FirstOrDefault();
+
+    /// <summary>Vertical field of view in degrees (perspective only).</summary>
+    public float FieldOfView
+    {
+        get => fieldOfView;
+        set => fieldOfView = Math.Clamp(value, 0.01f, 179f);
+    }
+
+    /// <summary>True for an orthographic projection.</summary>
+    public bool Orthographic
+    {
+        get => orthographic;
+        set => orthographic = value;
+    }
+
+    /// <summary>Half the view height in world units (orthographic only).</summary>
+    public float OrthographicSize
+    {
+        get => orthographicSize;
+        set => orthographicSize = value;
+    }
+
+    /// <summary>Distance to the near clip plane.</summary>
+    public float NearClipPlane
+    {
+        get => nearClipPlane;
+        set => nearClipPlane = value;
+    }
+
+    /// <summary>Distance to the far clip plane.</summary>
+    public float FarClipPlane
+    {
+        get => farClipPlane;
+        set => farClipPlane = value;
+    }
+
+    /// <summary>What the camera clears before drawing.</summary>
+    public CameraClearFlags ClearFlags
+    {
+        get => clearFlags;
+        set => clearFlags = value;
+    }
+
+    /// <summary>The colour cleared to with <see cref="CameraClearFlags.SolidColor"/>; the sky's horizon colour otherwise.</summary>
+    public Color BackgroundColor
+    {
+        get => backgroundColor;
+        set => backgroundColor = value;
+    }
+
+    /// <summary>Render order: lower depths render first, higher ones draw over them.</summary>
+    public float Depth
+    {
+        get => depth;
+        set => depth = value;
+    }
+
+    /// <summary>The part of the target drawn into, in 0..1 of its size (origin bottom-left).</summary>
+    public Rect Rect
+    {
+        get => rect;
+        set => rect = value;
+    }
+
+    /// <summary>Bit mask of layers this camera draws.</summary>
+    public int CullingMask
+    {
+        get => cullingMask;
+        set => cullingMask = value;
+    }
+
+    /// <summary>The render texture drawn into instead of the screen, or null.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>Width in pixels of what the camera draws.</summary>
+    public int PixelWidth => Math.Max(1, (int)MathF.Round(TargetWidth * rect.Width));
+
+    /// <summary>Height in pixels of what the camera draws.</summary>
+    public int PixelHeight => Math.Max(1, (int)MathF.Round(TargetHeight * rect.Height));
+
+    /// <summary>Width divided by height.</summary>
+    public float Aspect => (float)PixelWidth / PixelHeight;
+
+    /// <summary>From world space to a right-handed view space looking down -Z.</summary>
+    public Matrix4x4 WorldToCameraMatrix
+    {
+        get
+        {
+            var pose = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+            Matrix4x4.Invert(pose, out var inverse);
+            return inverse * Matrix4x4.CreateScale(1, 1, -1);
+        }
+    }
+
+    /// <summary>From view space to clip space (depth -1..1).</summary>
+    public Matrix4x4 ProjectionMatrix => orthographic
+        ? OrthographicMatrix(Aspect, orthographicSize, nearClipPlane, farClipPlane)
+        : PerspectiveMatrix(fieldOfView, Aspect, nearClipPlane, farClipPlane);
+
+    /// <summary>A world point in target pixels (origin bottom-left) with its distance in front of the camera as z.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var view = Vector3.Transform(world, WorldToCameraMatrix);
+        var clip = Vector4.Transform(new Vector4(view, 1), ProjectionMatrix);
+        var ndc = new Vector2(clip.X, clip.Y) / clip.W;
+        return new Vector3(
+            (rect.X * TargetWidth) + ((ndc.X + 1) / 2 * PixelWidth),
+            (rect.Y * TargetHeight) + ((ndc.Y + 1) / 2 * PixelHeight),
+            -view.Z);
+    }
+
+    /// <summary>A perspective projection for row vectors with OpenGL's clip depth.</summary>
+    public static Matrix4x4 PerspectiveMatrix(float fieldOfViewDegrees, float aspect, float near, float far)
+    {
+        var f = 1f / MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), -1,
+            0, 0, 2 * far * near / (near - far), 0);
+    }
+
+    /// <summary>An orthographic projection for row vectors with OpenGL's clip depth.</summary>
+    public static Matrix4x4 OrthographicMatrix(float aspect, float halfHeight, float near, float far) => new(
+        1f / (aspect * halfHeight), 0, 0, 0,
+        0, 1f / halfHeight, 0, 0,
+        0, 0, -2f / (far - near), 0,
+        0, 0, -(far + near) / (far - near), 1);
+
+    protected override void OnEnabled() => Live.Add(this);
+
+    protected override void OnDisabled() => Live.Remove(this);
+
+    private int TargetWidth => TargetTexture?.Width ?? Engine.Current.Screen.Width;
+
+    private int TargetHeight => TargetTexture?.Height ?? Engine.Current.Screen.Height;
+}

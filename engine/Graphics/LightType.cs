@@ -1,0 +1,7 @@
+namespace Quorvex.Engine.Graphics;
+
+/// <summary>The kind of light.</summary>
+public enum LightType
+{
+    Directional = 1,
+}

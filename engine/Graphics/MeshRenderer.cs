@@ -1,0 +1,36 @@
+using Quorvex.Engine.Scene;
+
+namespace Quorvex.Engine.Graphics;
+
+/// <summary>Draws a mesh at its object's transform, sub-mesh i with material i (the last material for the rest).</summary>
+public sealed class MeshRenderer : Renderer
+{
+    [SerializeField]
+    private Mesh? mesh;
+
+    /// <summary>The mesh drawn.</summary>
+    public Mesh? Mesh
+    {
+        get => mesh;
+        set => mesh = value;
+    }
+
+    public override IEnumerable<DrawRequest> CollectDraws()
+    {
+        var materials = SharedMaterials;
+        if (mesh is null || mesh.IsMissing || materials.Length == 0)
+        {
+            yield break;
+        }
+
+        var matrix = Transform.LocalToWorldMatrix;
+        for (var subMesh = 0; subMesh < mesh.SubMeshCount; subMesh++)
+        {
+            var material = materials[Math.Min(subMesh, materials.Length - 1)];
+            if (material is not null && !material.IsMissing)
+            {
+                yield return new DrawRequest(mesh, subMesh, material, 0, matrix);
+            }
+        }
+    }
+}

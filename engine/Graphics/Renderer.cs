@@ -1,0 +1,72 @@
+using Quorvex.Engine.Scene;
+
+namespace Quorvex.Engine.Graphics;
+
+/// <summary>Base of components that draw geometry with one material per sub-mesh.</summary>
+public abstract class Renderer : SceneComponent
+{
+    private static readonly List<Renderer> Live = [];
+
+    [SerializeField]
+    private Material[] sharedMaterials = [];
+
+    private bool ownsMaterials;
+
+    /// <summary>Every enabled renderer.</summary>
+    public static IReadOnlyList<Renderer> AllRenderers => Live.Where(static renderer => renderer.IsActiveAndEnabled).ToArray();
+
+    /// <summary>The materials as assigned (shared with other renderers).</summary>
+    public Material[] SharedMaterials
+    {
+        get => sharedMaterials;
+        set
+        {
+            sharedMaterials = value ?? [];
+            ownsMaterials = false;
+        }
+    }
+
+    /// <summary>The first shared material, or null.</summary>
+    public Material? SharedMaterial
+    {
+        get => sharedMaterials.Length > 0 ? sharedMaterials[0] : null;
+        set => SharedMaterials = value is null ? [] : [value];
+    }
+
+    /// <summary>This renderer's own copies of its materials (copied on first use); setting assigns them as its own.</summary>
+    public Material[] Materials
+    {
+        get
+        {
+            if (!ownsMaterials)
+            {
+                sharedMaterials = sharedMaterials.Select(static material => new Material(material)).ToArray();
+                ownsMaterials = true;
+            }
+
+            return sharedMaterials;
+        }
+        set
+        {
+            sharedMaterials = value ?? [];
+            ownsMaterials = true;
+        }
+    }
+
+    /// <summary>This renderer's own copy of its first material.</summary>
+    public Material? Material
+    {
+        get => Materials.Length > 0 ? Materials[0] : null;
+        set => Materials = value is null ? [] : [value];
+    }
+
+    /// <summary>The layer cameras test against their culling mask.</summary>
+    public int Layer { get; set; }
+
+    /// <summary>The draws this renderer makes this frame.</summary>
+    public abstract IEnumerable<DrawRequest> CollectDraws();
+
+    protected override void OnEnabled() => Live.Add(this);
+
+    protected override void OnDisabled() => Live.Remove(this);
+}
