@@ -18,6 +18,9 @@ public sealed class BundleArchive
         this.entries = entries;
     }
 
+    /// <summary>The asset paths in the bundle.</summary>
+    public IEnumerable<string> Paths => entries.Keys;
+
     /// <summary>The bytes of one asset, or null when the bundle does not hold it.</summary>
     public byte[]? Find(string path) => entries.GetValueOrDefault(path);
 
