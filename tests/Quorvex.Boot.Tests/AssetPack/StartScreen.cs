@@ -27,7 +27,8 @@ internal sealed class StartScreen
             TipLines = [Label("Line1", Component.tip), Label("Line2", Component.tip)];
         }
 
-        Component.slider.SceneObject.AddComponent<ValueRecorder>().Slider = Component.slider;
+        var recorder = Component.slider.SceneObject.AddComponent<ValueRecorder>();
+        (recorder.Slider, recorder.Owner) = (Component.slider, Component);
     }
 
     public SceneObject Root { get; }
@@ -47,7 +48,8 @@ internal sealed class StartScreen
         ? Dialog.centerBtnText!.Text
         : Dialog.leftBtnText!.Text + "|" + Dialog.rightBtnText!.Text;
 
-    public IReadOnlyList<float> BarValues => Component.slider!.SceneObject.GetComponent<ValueRecorder>()!.Values;
+    /// <summary>Every value the bar took, with the progress mode at that moment.</summary>
+    public IReadOnlyList<(float Value, int ProgressMode)> BarValues => Component.slider!.SceneObject.GetComponent<ValueRecorder>()!.Values;
 
     /// <summary>Activates the scene, so the engine creates the components.</summary>
     public StartScreen Open()
@@ -86,9 +88,10 @@ internal sealed class StartScreen
     private sealed class ValueRecorder : SceneComponent
     {
         public Slider? Slider;
+        public AssetPackInit? Owner;
 
-        public List<float> Values { get; } = [];
+        public List<(float Value, int ProgressMode)> Values { get; } = [];
 
-        protected override void OnCreated() => Slider!.OnValueChanged.AddListener(Values.Add);
+        protected override void OnCreated() => Slider!.OnValueChanged.AddListener(value => Values.Add((value, Owner!.progressMode)));
     }
 }
