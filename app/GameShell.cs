@@ -7,13 +7,14 @@ namespace Quorvex.AppShell;
 public static class GameShell
 {
     /// <summary>The scene shown when none is given.</summary>
-    public const string DefaultScene = "Scenes/Default.scene.json";
+    public const string DefaultScene = "Scenes/Startup.scene.json";
 
     /// <summary>Runs the game; returns the process exit code.</summary>
     public static int Run(CommandLine commandLine)
     {
         using var host = new DesktopHost(new DesktopHostOptions { Offscreen = commandLine.Offscreen, MaxFrames = commandLine.Frames });
         host.Engine.Resources.AddFolder(Path.Combine(AppContext.BaseDirectory, "Resources"));
+        SceneAssemblies.Load();
         LoadScene(host, commandLine.ScenePath ?? Path.Combine(AppContext.BaseDirectory, DefaultScene));
         if (commandLine.ScreenshotPath is { } screenshot)
         {
