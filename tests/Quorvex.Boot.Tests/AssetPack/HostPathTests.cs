@@ -173,6 +173,23 @@ public sealed class HostPathTests : IDisposable
     }
 
     [Theory]
+    [InlineData("""{"Channel":"dev"}""", "JsonException")]
+    [InlineData("""[{"Channel":"dev","Version":"1.0.0","CheckStartTime":"someday","CheckEndTime":"never"}]""", "FormatException")]
+    public void A_version_text_the_reader_rejects_ends_the_check_with_its_exception_and_no_dialog(string versionText, string exception)
+    {
+        world.Build();
+        StartHost(new VersionEntry());
+        world.WriteVersionText("newversion", versionText);
+        var screen = Begin();
+
+        world.StepUntil(() => world.Log.Sink.Entries.Any(static entry => entry.Type == Engine.Logging.LogType.Exception));
+        world.StepSeconds(0.5);
+
+        Assert.Contains(world.Log.Sink.Entries, entry => entry.Type == Engine.Logging.LogType.Exception && entry.Message.Contains(exception, StringComparison.Ordinal));
+        Assert.Equal((0, false), (screen.Component.initStep, screen.DialogShown));
+    }
+
+    [Theory]
     [InlineData("1", true)]
     [InlineData("true", false)]
     [InlineData("01", false)]
