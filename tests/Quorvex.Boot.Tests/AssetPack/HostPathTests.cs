@@ -172,6 +172,20 @@ public sealed class HostPathTests : IDisposable
         Assert.Equal(button == "update" ? ["https://example.com/get"] : [], application.OpenedUrls);
     }
 
+    [Fact]
+    public void The_update_button_opens_only_web_addresses_from_the_version_file()
+    {
+        world.Build();
+        StartHost(new VersionEntry(Version: "2.0.0", URL: "file:///etc/passwd"));
+        var screen = Begin();
+
+        world.StepUntil(() => screen.DialogShown);
+        screen.Dialog.centerBtn!.Press();
+
+        Assert.Equal("outdated", screen.DialogText);
+        Assert.Empty(world.Host.Engine.Application.OpenedUrls);
+    }
+
     [Theory]
     [InlineData("""{"Channel":"dev"}""", "JsonException")]
     [InlineData("""[{"Channel":"dev","Version":"1.0.0","CheckStartTime":"someday","CheckEndTime":"never"}]""", "FormatException")]
