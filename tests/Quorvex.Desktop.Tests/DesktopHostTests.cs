@@ -57,7 +57,7 @@ public sealed class DesktopHostTests : IDisposable
 
         Assert.Equal(
             [new InputEvent(InputEventKind.KeyDown, Key: "Return"), new InputEvent(InputEventKind.MouseUp, 12, 34, Button: 1)],
-            InputQueue.Current.TakeAll().Where(static input => input.Kind != InputEventKind.MouseMove));
+            host.Engine.Input.FrameEvents.Where(static input => input.Kind != InputEventKind.MouseMove));
     }
 
     [Fact]
