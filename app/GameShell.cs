@@ -8,7 +8,7 @@ namespace Quorvex.AppShell;
 public static class GameShell
 {
     /// <summary>The scene shown when none is given.</summary>
-    public const string DefaultScene = "Scenes/Default.scene.json";
+    public const string DefaultScene = "Scenes/Startup.scene.json";
 
     /// <summary>Runs the game; returns the process exit code.</summary>
     public static int Run(CommandLine commandLine)
@@ -16,6 +16,7 @@ public static class GameShell
         using var host = new DesktopHost(new DesktopHostOptions { Offscreen = commandLine.Offscreen, MaxFrames = commandLine.Frames });
         host.Engine.Resources.AddFolder(Path.Combine(AppContext.BaseDirectory, "Resources"));
         using var audio = SdlAudioOutput.Open();
+        SceneAssemblies.Load();
         LoadScene(host, commandLine.ScenePath ?? Path.Combine(AppContext.BaseDirectory, DefaultScene));
         if (commandLine.ScreenshotPath is { } screenshot)
         {

@@ -84,6 +84,8 @@ public sealed class ResourceDownloaderOperation : AsyncOperationBase
 
         if (running.IsCompletedSuccessfully)
         {
+            // The download may have finished after the report above; the last report must show every byte.
+            Report();
             Succeed();
         }
         else

@@ -1,0 +1,230 @@
+using System.Collections;
+using System.Globalization;
+using Quorvex.Content;
+using Quorvex.Content.Operations;
+using Quorvex.Engine.Logging;
+using Quorvex.Engine.Loop;
+using Quorvex.Engine.Platform;
+
+namespace Quorvex;
+
+public sealed partial class AssetPackInit
+{
+    public const string PackageName = "DefaultPackage";
+    public const string ShaderVariantsLocation = "Assets/Bundles/ShaderVariants/MyShaderVariants.shadervariants";
+    private const int RequestTimeout = 60;
+    private const int DownloadingMaxNumber = 10;
+    private const int FailedTryAgain = 3;
+
+    /// <summary>Initialises the package for the play mode; host mode goes on with the version check.</summary>
+    public IEnumerator InitializeAssetPack()
+    {
+        skipBtn?.SceneObject.SetActive(false);
+        hotfixStartTime = TimeHelper.ClientNowSeconds();
+        VIZariRizavevaz.Track("hotfix_begin", null, "");
+        VIZariRizavevaz.Flush("");
+        ContentPackages.Initialize();
+        var package = ContentPackages.CreatePackage(PackageName);
+        ContentPackages.SetDefaultPackage(package);
+        yield return package.InitializeAsync(GetParameters()!);
+        progressMode = 0;
+        EngineLog.Log("AssetPack初始化完成");
+        if (resMode == AssetPackMode.Host)
+        {
+            EngineLog.Log("AssetPack下载资源");
+            yield return UpdateAPKVersoin("");
+            yield break;
+        }
+
+        var version = package.RequestPackageVersionAsync(true, RequestTimeout);
+        yield return version;
+        if (version.Status != OperationStatus.Succeed)
+        {
+            yield break;
+        }
+
+        var manifest = package.UpdatePackageManifestAsync(version.PackageVersion, RequestTimeout);
+        yield return manifest;
+        if (manifest.Status != OperationStatus.Succeed)
+        {
+            yield break;
+        }
+
+        WarmShader();
+        initStep = 1;
+    }
+
+    /// <summary>The play-mode parameters for <see cref="resMode"/>; null for any other value.</summary>
+    public InitializeParameters? GetParameters() => resMode switch
+    {
+        AssetPackMode.Editor => AssetPackParameters.Editor(PackageName),
+        AssetPackMode.Offline => AssetPackParameters.Offline(),
+        AssetPackMode.Host => AssetPackParameters.Host(GetHostServerURL()),
+        _ => null,
+    };
+
+    /// <summary>The content host, the platform folder and the application version without dots.</summary>
+    public string GetHostServerURL() => hostServer + AssetPackParameters.PlatformFolder() + Application.Version.Replace(".", "", StringComparison.Ordinal);
+
+    public string GetAnnouncementServerURL(string name) => hostServer + "/CDN/Version/" + name + ".txt";
+
+    /// <summary>Version request, manifest update and, when something is missing, the download.</summary>
+    public IEnumerator UpdateAssetPack()
+    {
+        var package = ContentPackages.GetPackage(PackageName);
+        var version = package.RequestPackageVersionAsync(true, RequestTimeout);
+        yield return version;
+        if (version.Status != OperationStatus.Succeed)
+        {
+            ShowRetryDialog();
+            EngineLog.LogWarning("AssetPack检查静态版本号失败: " + version.Error);
+            yield break;
+        }
+
+        DeviceData.Instance.resourceVersion = version.PackageVersion;
+        EngineLog.LogWarning("AssetPack开始检查更新，版本号: " + version.PackageVersion);
+        var manifest = package.UpdatePackageManifestAsync(version.PackageVersion, RequestTimeout);
+        yield return manifest;
+        if (manifest.Status != OperationStatus.Succeed)
+        {
+            ShowRetryDialog();
+            EngineLog.LogWarning("AssetPack检查更新失败");
+            yield break;
+        }
+
+        var downloader = package.CreateResourceDownloader(DownloadingMaxNumber, FailedTryAgain);
+        EngineLog.LogWarning(string.Format(CultureInfo.InvariantCulture, "AssetPack检查更新成功, 更新大小: {0}", downloader.TotalDownloadBytes));
+        if (downloader.TotalDownloadBytes == 0)
+        {
+            WarmShader();
+            initStep = 1;
+            yield break;
+        }
+
+        downloader.DownloadUpdateCallback = OnDownloadProgress;
+        if (Application.InternetReachability == NetworkReachability.ReachableViaCarrierDataNetwork)
+        {
+            AskBeforeMobileDownload(downloader);
+        }
+        else
+        {
+            StartCoroutine(StarDownload(downloader));
+        }
+    }
+
+    public IEnumerator StarDownload(ResourceDownloaderOperation downloader)
+    {
+        progressMode = 3;
+        _startTime = Time.RealtimeSinceStartup;
+        uguiTip?.SetActive(false);
+        downloader.BeginDownload();
+        yield return downloader;
+        if (downloader.Status == OperationStatus.Succeed)
+        {
+            WarmShader();
+            initStep = 1;
+        }
+        else
+        {
+            ShowRetryDialog();
+        }
+    }
+
+    public void OnDownloadProgress(DownloadUpdateData data)
+    {
+        SetPorcess((float)data.CurrentDownloadBytes / data.TotalDownloadBytes * 0.95f);
+        EngineLog.Log(string.Format(
+            CultureInfo.InvariantCulture,
+            "下载进度:{0}/{1} 数量 ： {2}/{3}",
+            data.CurrentDownloadBytes,
+            data.TotalDownloadBytes,
+            data.CurrentDownloadCount,
+            data.TotalDownloadCount));
+        SampleSpeed(data.CurrentDownloadBytes);
+        var remaining = speed > 0 ? (data.TotalDownloadBytes - data.CurrentDownloadBytes) / speed : 0;
+        SetLabel(progressText, Text(10)
+            .Replace("%a", GetDisplaySize(data.CurrentDownloadBytes) + "/" + GetDisplaySize(data.TotalDownloadBytes), StringComparison.Ordinal)
+            .Replace("%b", GetDisplaySpeed(speed), StringComparison.Ordinal)
+            .Replace("%c", GetDisPlayTime(remaining), StringComparison.Ordinal));
+    }
+
+    public static string GetDisplaySize(long bytes) => bytes switch
+    {
+        >= 1_048_576 => Number(15, bytes * (1f / 1_048_576)),
+        >= 1_024 => Number(16, bytes * (1f / 1_024)),
+        _ => Number(17, bytes),
+    };
+
+    public static string GetDisplaySpeed(double bytesPerSecond) => bytesPerSecond switch
+    {
+        >= 1_048_576.0 => Number(18, bytesPerSecond / 1_048_576.0),
+        >= 1_024.0 => Number(19, bytesPerSecond / 1_024.0),
+        _ => Number(20, bytesPerSecond),
+    };
+
+    public static string GetDisPlayTime(double seconds)
+    {
+        var withinHour = seconds % 3600;
+        var minutesAndSeconds = Whole(12, withinHour / 60) + Whole(13, withinHour % 60);
+        return seconds switch
+        {
+            >= 3600 => Whole(11, seconds / 3600) + minutesAndSeconds,
+            >= 60 => minutesAndSeconds,
+            _ => Whole(13, seconds),
+        };
+    }
+
+    /// <summary>Loads the shader variant collection and keeps its handle; nothing happens when it is missing.</summary>
+    public void WarmShader()
+    {
+        if (ContentPackages.DefaultPackage?.CheckLocationValid(ShaderVariantsLocation) == true)
+        {
+            shaderVariants = AssetPackHelper.LoadAsset<object>(ShaderVariantsLocation);
+        }
+    }
+
+    public void Restar()
+    {
+        speed = 0;
+        StartCoroutine(UpdateAPKVersoin(""));
+    }
+
+    public void ExitGame() => Application.Quit();
+
+    private static string Number(int textId, double value) =>
+        Text(textId).Replace("%s", string.Format(CultureInfo.InvariantCulture, "{0:f2}", value), StringComparison.Ordinal);
+
+    private static string Whole(int textId, double value) =>
+        Text(textId).Replace("%a", ((int)value).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    private void SampleSpeed(long currentBytes)
+    {
+        var elapsed = Time.RealtimeSinceStartup - _startTime;
+        var delta = elapsed - _lastTime;
+        if (delta >= sampleTime)
+        {
+            speed = (currentBytes - _lastSize) / delta;
+            _lastTime = elapsed;
+            _lastSize = currentBytes;
+        }
+    }
+
+    private void AskBeforeMobileDownload(ResourceDownloaderOperation downloader)
+    {
+        uguiTip?.SetActive(true);
+        Dialog?.SetInfo(
+            Text(6),
+            Text(5),
+            Text(9).Replace("%a", GetDisplaySize(downloader.TotalDownloadBytes), StringComparison.Ordinal),
+            ExitGame,
+            () => StartCoroutine(StarDownload(downloader)));
+    }
+
+    private void ShowRetryDialog()
+    {
+        uguiTip?.SetActive(true);
+        Dialog?.SetInfo(Text(8), Text(1), Restar);
+    }
+
+    private UGUITip? Dialog => uguiTip?.GetComponent<UGUITip>();
+}

@@ -1,0 +1,185 @@
+using System.Collections;
+using System.Globalization;
+using Quorvex.Content;
+using Quorvex.Content.Handles;
+using Quorvex.Content.Operations;
+using Quorvex.Engine.Logging;
+using Quorvex.Engine.Loop;
+using Quorvex.Engine.Platform;
+using Quorvex.Engine.Scene;
+using Quorvex.Engine.Tasks;
+using Quorvex.Engine.UI;
+
+namespace Quorvex;
+
+/// <summary>
+/// The tool build's first-scene component: prepares the "GMPackage" content without native queries, dialogs or
+/// version checks, then loads the tool's main scene.
+/// </summary>
+public sealed class AssetPackInitGM : SceneComponent
+{
+    public const string PackageName = "GMPackage";
+    public const string MainScene = "Assets/GM/Scenes/GMMain";
+    private const int RequestTimeout = 60;
+
+    public AssetPackMode resMode = AssetPackMode.Editor;
+    public CodeMode codeMode = CodeMode.Editor;
+    public string? resRoot;
+    public string hostServer = "127.0.0.1:12001";
+    public bool kcpEnabled = true;
+    public Slider? slider;
+    public SceneObject? postProcessing;
+    public Label? progressText;
+    public float delayTime;
+    public int initStep;
+
+    private AssetHandle? shaderVariants;
+
+    /// <summary>The content host (name and port) of the tool build's fixed URL prefix.</summary>
+    public static string ContentHostName { get; set; } = "127.0.0.1:8088";
+
+    public void SetPorcess(float progress)
+    {
+        if (slider is null)
+        {
+            return;
+        }
+
+        slider.Value = progress;
+        if (progressText is not null)
+        {
+            progressText.Text = ((int)(slider.Value * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+        }
+    }
+
+    public IEnumerator InitializeAssetPack()
+    {
+        ContentPackages.Initialize();
+        var package = ContentPackages.CreatePackage(PackageName);
+        ContentPackages.SetDefaultPackage(package);
+        yield return package.InitializeAsync(GetParameters()!);
+        EngineLog.Log("AssetPack初始化完成");
+        if (resMode == AssetPackMode.Host)
+        {
+            EngineLog.Log("AssetPack下载资源");
+            yield return UpdateAssetPack();
+            yield break;
+        }
+
+        var version = package.RequestPackageVersionAsync(true, RequestTimeout);
+        yield return version;
+        if (version.Status != OperationStatus.Succeed)
+        {
+            yield break;
+        }
+
+        var manifest = package.UpdatePackageManifestAsync(version.PackageVersion, RequestTimeout);
+        yield return manifest;
+        if (manifest.Status != OperationStatus.Succeed)
+        {
+            yield break;
+        }
+
+        Ready();
+    }
+
+    public InitializeParameters? GetParameters() => resMode switch
+    {
+        AssetPackMode.Editor => AssetPackParameters.Editor(PackageName),
+        AssetPackMode.Offline => AssetPackParameters.Offline(),
+        AssetPackMode.Host => AssetPackParameters.Host(GetHostServerURL()),
+        _ => null,
+    };
+
+    public string GetHostServerURL() => "http://" + ContentHostName + "/quorvexagent" + AssetPackParameters.PlatformFolder() + "10000";
+
+    /// <summary>Downloads what the installed manifest lacks; no version request, no manifest update, no question.</summary>
+    public IEnumerator UpdateAssetPack()
+    {
+        SetPorcess(0.2f);
+        var downloader = ContentPackages.GetPackage(PackageName).CreateResourceDownloader(10, 3);
+        EngineLog.LogWarning(string.Format(CultureInfo.InvariantCulture, "AssetPack检查更新成功, 更新大小: {0}", downloader.TotalDownloadBytes));
+        if (downloader.TotalDownloadBytes == 0)
+        {
+            SetPorcess(1);
+            initStep = 1;
+            yield break;
+        }
+
+        downloader.DownloadUpdateCallback = OnDownloadProgress;
+        downloader.BeginDownload();
+        yield return downloader;
+        if (downloader.Status == OperationStatus.Succeed)
+        {
+            Ready();
+        }
+    }
+
+    public void OnDownloadProgress(DownloadUpdateData data) =>
+        SetPorcess(0.3f + (0.6f * ((float)data.CurrentDownloadCount / data.TotalDownloadCount)));
+
+    public void WarmShader()
+    {
+        if (ContentPackages.DefaultPackage?.CheckLocationValid(AssetPackInit.ShaderVariantsLocation) == true)
+        {
+            shaderVariants = AssetPackHelper.LoadAsset<object>(AssetPackInit.ShaderVariantsLocation);
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        if (resMode == AssetPackMode.Editor)
+        {
+            resMode = AssetPackMode.Offline;
+        }
+
+        delayTime = 0;
+        initStep = 0;
+        SetPorcess(0);
+        InitAcountData();
+        DeviceData.Instance.serverHost = hostServer;
+        DeviceData.Instance.Kcp = kcpEnabled;
+    }
+
+    protected override void OnStarted()
+    {
+        SetPorcess(0.1f);
+        StartCoroutine(InitializeAssetPack());
+    }
+
+    protected override void OnFrame()
+    {
+        if (initStep == 1)
+        {
+            delayTime += Time.DeltaTime;
+            if ((double)delayTime > 0.1)
+            {
+                initStep = 2;
+            }
+        }
+        else if (initStep == 2)
+        {
+            EngineLog.Log("加载完成，准备进入游戏场景。");
+            AssetPackHelper.LoadSceneAsync(MainScene, LoadSceneMode.Single, false, 100).Forget();
+            initStep = 3;
+        }
+    }
+
+    private static void InitAcountData()
+    {
+        var device = DeviceData.Instance;
+        device.cswidth = Screen.CurrentResolution.Width;
+        device.csheight = Screen.CurrentResolution.Height;
+        device.maxFrameRate = Application.TargetFrameRate;
+        device.SetQuelity();
+        device.SetFrame();
+        device.InitScreenAdaptation();
+    }
+
+    private void Ready()
+    {
+        WarmShader();
+        SetPorcess(1);
+        initStep = 1;
+    }
+}

@@ -1,0 +1,33 @@
+using Quorvex.Content;
+using Quorvex.Engine.Platform;
+
+namespace Quorvex;
+
+/// <summary>The play-mode parameters and the host's platform folder both start-up components use.</summary>
+internal static class AssetPackParameters
+{
+    public static EditorSimulateModeParameters Editor(string packageName) => new()
+    {
+        EditorFileSystemParameters = FileSystemParameters.CreateDefaultEditorFileSystemParameters(
+            EditorSimulateModeHelper.SimulateBuild(packageName).PackageRootDirectory),
+    };
+
+    public static OfflinePlayModeParameters Offline() => new()
+    {
+        InstalledFileSystemParameters = FileSystemParameters.CreateDefaultInstalledFileSystemParameters(),
+    };
+
+    public static HostPlayModeParameters Host(string hostServerUrl) => new()
+    {
+        InstalledFileSystemParameters = FileSystemParameters.CreateDefaultInstalledFileSystemParameters(),
+        CacheFileSystemParameters = FileSystemParameters.CreateDefaultCacheFileSystemParameters(new RemoteServices(hostServerUrl, hostServerUrl)),
+    };
+
+    public static string PlatformFolder() => Application.Platform switch
+    {
+        RuntimePlatform.Android => "/CDN/Android/",
+        RuntimePlatform.IPhonePlayer => "/CDN/IPhone/",
+        RuntimePlatform.WebGLPlayer => "/CDN/WebGL/",
+        _ => "/CDN/PC/",
+    };
+}

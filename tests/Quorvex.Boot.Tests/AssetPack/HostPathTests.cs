@@ -1,0 +1,274 @@
+using System.Text.RegularExpressions;
+using Quorvex.Content.Building;
+using Quorvex.ContentHost;
+using Quorvex.Engine.Platform;
+
+namespace Quorvex.Boot.Tests.AssetPack;
+
+public sealed class HostPathTests : IDisposable
+{
+    private const string VersionFile = "CDN/Version/newversion.txt";
+    private readonly StartupWorld world = new();
+
+    public HostPathTests()
+    {
+        world.WriteAsset("Assets/Bundles/Base/base.txt", "installed with the application");
+        world.WriteAsset("Assets/Bundles/Extra/extra.txt", new string('x', 3000));
+        world.WriteAsset("Assets/Bundles/More/more.txt", new string('y', 2000));
+    }
+
+    public void Dispose() => world.Dispose();
+
+    [Fact]
+    public void Current_version_downloads_the_missing_bundles_and_runs_the_downloaded_logic_modules()
+    {
+        world.WriteLogicModules();
+        var build = world.Build(installedPrefixes: ["Assets/Bundles/Base/"]);
+        var host = StartHost(new VersionEntry());
+        var screen = Begin(codeMode: CodeMode.Hotload);
+
+        world.StepUntil(() => screen.Component.initStep == 1);
+        var afterDownload = (screen.Component.progressMode, screen.DialogShown, DeviceData.Instance.resourceVersion);
+        var progressText = screen.Component.progressText!.Text;
+        var downloadBar = screen.BarValues.Where(static entry => entry.ProgressMode == 3).Select(static entry => entry.Value).ToArray();
+        world.StepUntil(() => screen.Component.IsMissing);
+        world.Host.Step();
+
+        Assert.Equal((3, false, "1.0.0"), afterDownload);
+        Assert.NotEmpty(downloadBar);
+        Assert.All(downloadBar, value => Assert.True(value <= 0.95f, $"bar at {value}"));
+        Assert.Equal(1, host.RequestsOf(VersionFile));
+        Assert.All(BundlesOutside(build, "assets_bundles_base"), file => Assert.Equal(1, host.RequestsOf("CDN/PC/100/" + file)));
+        Assert.Matches(new Regex(@"^(\d+\.\d\d(?:MiB|KiB|B))/\1\|\d+\.\d\d(MiB/s|KiB/s|B/s)\|0s$"), progressText);
+        Assert.Contains(world.Messages, static line => line.StartsWith("AssetPack检查更新成功, 更新大小: ", StringComparison.Ordinal) && !line.EndsWith(" 0", StringComparison.Ordinal));
+        Assert.Contains(world.Messages, static line => line.StartsWith("下载进度:", StringComparison.Ordinal));
+        Assert.Equal(("udp.example:10000", "tcp.example:10001", true), (DeviceData.Instance.serverHost, DeviceData.Instance.serverHostTcp, DeviceData.Instance.Kcp));
+        StepMachineTests.AssertHandedOver(screen);
+        Assert.Contains(world.Messages, static line => line.StartsWith("Entry.Start: Hotload", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Nothing_to_download_needs_no_dialog_and_the_simulated_progress_keeps_running()
+    {
+        world.Build();
+        var host = StartHost(new VersionEntry());
+        var screen = Begin();
+
+        world.StepUntil(() => screen.Component.initStep == 1);
+        var bar = screen.Component.slider!.Value;
+        world.StepSeconds(0.3);
+
+        Assert.False(screen.DialogShown);
+        Assert.Equal(0, screen.Component.progressMode);
+        Assert.True(screen.Component.slider.Value > bar);
+        Assert.Contains("AssetPack检查更新成功, 更新大小: 0", world.Messages);
+        Assert.Equal(0, host.TotalRequests - host.RequestsOf(VersionFile) - host.RequestsOf("CDN/PC/100/DefaultPackage.version"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void On_carrier_data_the_download_waits_for_the_player(bool download)
+    {
+        var build = world.Build(installedPrefixes: ["Assets/Bundles/Base/"]);
+        var host = StartHost(new VersionEntry());
+        world.Host.Engine.Application.InternetReachability = NetworkReachability.ReachableViaCarrierDataNetwork;
+        var screen = Begin();
+
+        world.StepUntil(() => screen.DialogShown);
+        var question = (screen.DialogText, screen.DialogButtons);
+        var fetchedBeforeAnswer = BundlesOutside(build, "assets_bundles_base").Sum(file => host.RequestsOf("CDN/PC/100/" + file));
+        (download ? screen.Dialog.rightBtn : screen.Dialog.leftBtn)!.Press();
+
+        var total = build.Manifest.Bundles.Where(static bundle => bundle.Name != "assets_bundles_base").Sum(static bundle => bundle.Size);
+        Assert.Equal(($"mobile {total / 1024f:f2}KiB", "leave|update"), question);
+        Assert.Equal(0, fetchedBeforeAnswer);
+        if (download)
+        {
+            world.StepUntil(() => screen.Component.initStep == 1);
+            Assert.False(screen.DialogShown);
+        }
+        else
+        {
+            Assert.True(world.Host.Engine.Application.QuitRequested);
+        }
+    }
+
+    [Fact]
+    public void A_failed_download_shows_the_retry_dialog_whose_button_runs_the_version_check_again()
+    {
+        var build = world.Build(installedPrefixes: ["Assets/Bundles/Base/"]);
+        var host = StartHost(new VersionEntry());
+        var failing = BundlesOutside(build, "assets_bundles_base").First();
+        host.Faults.Add("CDN/PC/100/" + failing, FaultKind.ServerError);
+        var screen = Begin();
+
+        world.StepUntil(() => screen.DialogShown);
+        var dialog = (screen.DialogText, screen.DialogButtons, screen.Component.initStep);
+        host.Faults.Clear();
+        screen.Component.speed = 123;
+        screen.Dialog.centerBtn!.Press();
+        var speedAfterRetry = screen.Component.speed;
+        world.StepUntil(() => screen.Component.initStep == 1);
+
+        Assert.Equal(("retry", "again", 0), dialog);
+        Assert.Equal(0, speedAfterRetry);
+        Assert.Equal(2, host.RequestsOf(VersionFile));
+        Assert.Equal(4 + 1, host.RequestsOf("CDN/PC/100/" + failing));
+    }
+
+    [Fact]
+    public void A_failed_version_request_can_be_retried_and_each_request_is_a_new_one()
+    {
+        world.Build();
+        var host = StartHost(new VersionEntry());
+        host.Faults.Add(VersionFile, FaultKind.ServerError, 1);
+        var requestsBefore = HostPlayModeUpdateAPKVersionOperation.RequestCount;
+        var screen = Begin();
+
+        world.StepUntil(() => screen.DialogShown);
+        var dialog = (screen.DialogText, screen.DialogButtons);
+        screen.Dialog.centerBtn!.Press();
+        world.StepUntil(() => screen.Component.initStep == 1);
+
+        Assert.Equal(("retry", "again"), dialog);
+        Assert.Contains(world.Messages, static line => line.StartsWith("AssetPack检查APK版本号失败: URL : http://127.0.0.1:", StringComparison.Ordinal));
+        Assert.Equal((2, 2), (host.RequestsOf(VersionFile), HostPlayModeUpdateAPKVersionOperation.RequestCount - requestsBefore));
+    }
+
+    public static TheoryData<string, string, string, string, string?> VersionOutcomes => new()
+    {
+        { "empty file", "", "retry", "again", "AssetPack检查APK版本号失败: URL : " },
+        { "other channel", """[{"Channel":"ios","Version":"1.0.0"}]""", "retry", "again", "AssetPack找不到渠道: dev" },
+        {
+            "maintenance",
+            """[{"Channel":"dev","Version":"1.0.0","CheckStartTime":"2025-12-31 00:00:00","CheckEndTime":"2026-01-02 00:00:00"}]""",
+            "maint 2025-12-31 00:00:00 to 2026-01-02 00:00:00\nlater", "quit", "停服维护中: dev"
+        },
+        {
+            "outdated during maintenance",
+            """[{"Channel":"dev","Version":"1.0.1","URL":"https://example.com/get","CheckStartTime":"2025-12-31 00:00:00","CheckEndTime":"2026-01-02 00:00:00"}]""",
+            "outdated", "update", null
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(VersionOutcomes))]
+    public void The_version_check_stops_on_its_dialog(string situation, string versionText, string text, string button, string? warning)
+    {
+        world.Build();
+        StartHost(new VersionEntry());
+        world.WriteVersionText("newversion", versionText);
+        var screen = Begin();
+
+        world.StepUntil(() => screen.DialogShown);
+        world.StepSeconds(0.5);
+        screen.Dialog.centerBtn!.Press();
+
+        Assert.True((text, button, 0) == (screen.DialogText, screen.DialogButtons, screen.Component.initStep), situation);
+        Assert.Equal(warning is not null, world.Log.Sink.Entries.Any(entry => warning is not null && entry.Type == Engine.Logging.LogType.Warning && entry.Message.StartsWith(warning, StringComparison.Ordinal)));
+        var application = world.Host.Engine.Application;
+        Assert.Equal(button == "quit", application.QuitRequested);
+        Assert.Equal(button == "update" ? ["https://example.com/get"] : [], application.OpenedUrls);
+    }
+
+    [Fact]
+    public void The_update_button_opens_only_web_addresses_from_the_version_file()
+    {
+        world.Build();
+        StartHost(new VersionEntry(Version: "2.0.0", URL: "file:///etc/passwd"));
+        var screen = Begin();
+
+        world.StepUntil(() => screen.DialogShown);
+        screen.Dialog.centerBtn!.Press();
+
+        Assert.Equal("outdated", screen.DialogText);
+        Assert.Empty(world.Host.Engine.Application.OpenedUrls);
+    }
+
+    [Theory]
+    [InlineData("""{"Channel":"dev"}""", "JsonException")]
+    [InlineData("""[{"Channel":"dev","Version":"1.0.0","CheckStartTime":"someday","CheckEndTime":"never"}]""", "FormatException")]
+    public void A_version_text_the_reader_rejects_ends_the_check_with_its_exception_and_no_dialog(string versionText, string exception)
+    {
+        world.Build();
+        StartHost(new VersionEntry());
+        world.WriteVersionText("newversion", versionText);
+        var screen = Begin();
+
+        world.StepUntil(() => world.Log.Sink.Entries.Any(static entry => entry.Type == Engine.Logging.LogType.Exception));
+        world.StepSeconds(0.5);
+
+        Assert.Contains(world.Log.Sink.Entries, entry => entry.Type == Engine.Logging.LogType.Exception && entry.Message.Contains(exception, StringComparison.Ordinal));
+        Assert.Equal((0, false), (screen.Component.initStep, screen.DialogShown));
+    }
+
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData("true", false)]
+    [InlineData("01", false)]
+    [InlineData(null, false)]
+    public void Only_kcp_1_selects_the_reliable_udp_transport(string? kcp, bool expected)
+    {
+        world.Build();
+        StartHost(new VersionEntry());
+        var member = kcp is null ? "" : $",\"Kcp\":\"{kcp}\"";
+        world.WriteVersionText("newversion", $$"""[{"Channel":"dev","Version":"1.0.0","CheckStartTime":"2020-01-01","CheckEndTime":"2020-01-02"{{member}}}]""");
+        var screen = Begin();
+
+        world.StepUntil(() => screen.Component.initStep == 1);
+
+        Assert.Equal(expected, DeviceData.Instance.Kcp);
+    }
+
+    [Fact]
+    public void A_special_version_continues_with_its_own_version_file_found_by_substring()
+    {
+        world.Build(appVersion: "1.0.1");
+        world.Host.Engine.Application.Version = "1.0.1";
+        var host = StartHost(new VersionEntry(Version: "1.0.2", SpecialVersions: "1.0.10"));
+        world.WriteVersionFile("newversion1.0.1", new VersionEntry(Version: "1.0.1", GameServerUri: "special.example:1"));
+        var screen = Begin();
+
+        world.StepUntil(() => screen.Component.initStep == 1);
+
+        Assert.Equal(1, host.RequestsOf("CDN/Version/newversion1.0.1.txt"));
+        Assert.Equal("special.example:1", DeviceData.Instance.serverHost);
+        Assert.Contains("开始更新版本 1.0.1", world.Messages);
+    }
+
+    [Fact]
+    public void A_special_version_file_that_names_the_version_special_again_ends_in_the_update_dialog()
+    {
+        world.Build(appVersion: "1.0.1");
+        world.Host.Engine.Application.Version = "1.0.1";
+        var host = StartHost(new VersionEntry(Version: "1.0.2", SpecialVersions: "1.0.1"));
+        world.WriteVersionFile("newversion1.0.1", new VersionEntry(Version: "1.0.2", SpecialVersions: "1.0.1"));
+        var screen = Begin();
+
+        world.StepUntil(() => screen.DialogShown);
+        world.StepSeconds(0.5);
+
+        Assert.Equal(("outdated", "update"), (screen.DialogText, screen.DialogButtons));
+        Assert.Equal(1, host.RequestsOf("CDN/Version/newversion1.0.1.txt"));
+    }
+
+    private static IEnumerable<string> BundlesOutside(PackageBuildResult build, string installedBundle) =>
+        build.Manifest.Bundles.Where(bundle => bundle.Name != installedBundle).Select(static bundle => bundle.FileName);
+
+    private LocalContentHost StartHost(VersionEntry entry)
+    {
+        var host = world.StartContentHost();
+        world.WriteVersionFile("newversion", entry);
+        return host;
+    }
+
+    /// <summary>Opens a start screen without a tip in host mode and skips the start effect.</summary>
+    private StartScreen Begin(CodeMode codeMode = (CodeMode)0)
+    {
+        var screen = new StartScreen(AssetPackMode.Host, withTip: false, codeMode).Open();
+        world.Host.Step();
+        screen.Component.skipBtn!.Press();
+        return screen;
+    }
+}
