@@ -7,5 +7,5 @@ public static class SceneAssemblies
 {
     /// <summary>Loads them, so their component types resolve.</summary>
     public static IReadOnlyList<Assembly> Load() =>
-        [typeof(AssetPackInit).Assembly, typeof(VIZariRizavevaz).Assembly, typeof(DeviceData).Assembly];
+        [typeof(AssetPackInit).Assembly, typeof(VIZariRizavevaz).Assembly, typeof(DeviceData).Assembly, typeof(GameSound).Assembly, typeof(Doualblur).Assembly];
 }
