@@ -23,7 +23,6 @@ public sealed class GraphicsResources : IResourceLoader
     public static void Install(ResourceStore store)
     {
         store.AddLoader(new GraphicsResources(store));
-        store.AddLoader(new SpriteLoader());
         store.Register("BuiltIn/Cube", PrimitiveMeshes.CreateCube());
         store.Register("BuiltIn/Quad", PrimitiveMeshes.CreateQuad());
         store.Register("BuiltIn/Sphere", PrimitiveMeshes.CreateSphere());
@@ -141,12 +140,4 @@ public sealed class GraphicsResources : IResourceLoader
 
     private static bool ReadBool(JsonElement element, string key, bool fallback) =>
         element.TryGetProperty(key, out var value) ? value.GetBoolean() : fallback;
-
-    private sealed class SpriteLoader : IResourceLoader
-    {
-        public bool CanLoad(Type requested, string extension) =>
-            requested == typeof(Sprite) && extension.ToLowerInvariant() is ".png" or ".jpg" or ".jpeg";
-
-        public object Load(string name, string path) => Sprite.Create(Texture2D.Decode(File.ReadAllBytes(path), name));
-    }
 }

@@ -54,7 +54,7 @@ public sealed class ResourceLoadingTests : IDisposable
     }
 
     [Fact]
-    public void Images_load_as_textures_and_sprites_whose_uv_rect_counts_from_the_top()
+    public void Images_load_as_textures()
     {
         var image = new ImageData(4, 2);
         image.Pixels[0] = 255;
@@ -63,13 +63,8 @@ public sealed class ResourceLoadingTests : IDisposable
         PngEncoder.Save(image, path);
 
         var texture = host.Engine.Resources.Load<Texture2D>("Textures/Logo")!;
-        var sprite = host.Engine.Resources.Load<Sprite>("Textures/Logo")!;
-        var corner = new Sprite(texture, new global::Quorvex.Engine.Platform.Rect(2, 0, 2, 1), new System.Numerics.Vector2(0, 0));
 
         Assert.Equal((4, 2, (byte)255), (texture.Width, texture.Height, texture.Image.Pixels[0]));
-        Assert.Equal(new global::Quorvex.Engine.Platform.Rect(0, 0, 1, 1), sprite.UvRect);
-        Assert.Equal(new global::Quorvex.Engine.Platform.Rect(0.5f, 0.5f, 0.5f, 0.5f), corner.UvRect);
-        Assert.Throws<ArgumentOutOfRangeException>(() => new Sprite(texture, new global::Quorvex.Engine.Platform.Rect(3, 0, 2, 1), default));
     }
 
     private void Write(string relative, string text)
