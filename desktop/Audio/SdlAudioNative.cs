@@ -42,8 +42,8 @@ internal static unsafe class SdlAudioNative
     /// <summary>Opens the default playback device with a float stream of the given format, paused.</summary>
     public static nint OpenStream(int sampleRate, int channels)
     {
-        var spec = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = channels, freq = sampleRate };
-        var stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, null, 0);
+        var audioFormat = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = channels, freq = sampleRate };
+        var stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &audioFormat, null, 0);
         if (stream is null)
         {
             throw Failure("SDL could not open the audio device");
@@ -88,15 +88,15 @@ internal static unsafe class SdlAudioNative
     /// <summary>The format the device itself runs at (what the disk driver writes).</summary>
     public static (bool IsFloat, int Channels, int SampleRate) DeviceFormat(nint stream)
     {
-        SDL_AudioSpec spec;
+        SDL_AudioSpec deviceFormat;
         int frames;
         var device = SDL_GetAudioStreamDevice((SDL_AudioStream*)stream);
-        if (!SDL_GetAudioDeviceFormat(device, &spec, &frames))
+        if (!SDL_GetAudioDeviceFormat(device, &deviceFormat, &frames))
         {
             throw Failure("SDL could not read the audio device format");
         }
 
-        return (spec.format == SDL_AUDIO_F32, spec.channels, spec.freq);
+        return (deviceFormat.format == SDL_AUDIO_F32, deviceFormat.channels, deviceFormat.freq);
     }
 
     private static void SetHint(string name, string value)
