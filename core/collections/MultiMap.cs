@@ -7,58 +7,24 @@ public class MultiMap<T, K> : SortedDictionary<T, List<K>>
     /// <summary>Returned by the indexer for an absent key; callers must not add to it.</summary>
     public readonly List<K> Empty = [];
 
-    /// <summary>Appends k to t's list, taking a cleared pooled list when t has none.</summary>
-    public void Add(T t, K k)
-    {
-        if (!TryGetValue(t, out var list))
-        {
-            list = (List<K>)MonoPool.Instance.Fetch(typeof(List<K>));
-            list.Clear();
-            Add(t, list);
-        }
+    /// <summary>The live list of t, or <see cref="Empty"/> when t is absent.</summary>
+    public new List<K> this[T t] => ListMapOperations.Get(this, t, Empty);
 
-        list.Add(k);
-    }
+    /// <summary>Appends k to t's list, taking a cleared pooled list when t has none.</summary>
+    public void Add(T t, K k) => ListMapOperations.Add(this, t, k);
 
     /// <summary>Removes the first k of t; the key goes with its last value.</summary>
-    public bool Remove(T t, K k)
-    {
-        if (!TryGetValue(t, out var list) || !list.Remove(k))
-        {
-            return false;
-        }
-
-        if (list.Count == 0)
-        {
-            Remove(t);
-        }
-
-        return true;
-    }
+    public bool Remove(T t, K k) => ListMapOperations.Remove(this, t, k);
 
     /// <summary>Removes the key and returns its cleared list to the pool.</summary>
-    public new bool Remove(T t)
-    {
-        if (!TryGetValue(t, out var list))
-        {
-            return false;
-        }
-
-        base.Remove(t);
-        list.Clear();
-        MonoPool.Instance.Recycle(list);
-        return true;
-    }
+    public new bool Remove(T t) => ListMapOperations.RemoveKey(this, t);
 
     /// <summary>A new array of t's values in list order; empty when t is absent.</summary>
-    public K[] GetAll(T t) => TryGetValue(t, out var list) ? [.. list] : [];
-
-    /// <summary>The live list of t, or <see cref="Empty"/> when t is absent.</summary>
-    public new List<K> this[T t] => TryGetValue(t, out var list) ? list : Empty;
+    public K[] GetAll(T t) => ListMapOperations.GetAll(this, t);
 
     /// <summary>The first value of t, or the default of K.</summary>
-    public K? GetOne(T t) => TryGetValue(t, out var list) && list.Count > 0 ? list[0] : default;
+    public K? GetOne(T t) => ListMapOperations.GetOne(this, t);
 
     /// <summary>Whether t has a list that contains k.</summary>
-    public bool Contains(T t, K k) => TryGetValue(t, out var list) && list.Contains(k);
+    public bool Contains(T t, K k) => ListMapOperations.Contains(this, t, k);
 }

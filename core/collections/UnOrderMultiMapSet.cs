@@ -11,35 +11,13 @@ public class UnOrderMultiMapSet<T, K> : Dictionary<T, HashSet<K>>
     public new HashSet<K> this[T t] => TryGetValue(t, out var set) ? set : [];
 
     /// <summary>Adds k to t's set, creating the set when t has none.</summary>
-    public void Add(T t, K k)
-    {
-        if (!TryGetValue(t, out var set))
-        {
-            set = [];
-            Add(t, set);
-        }
-
-        set.Add(k);
-    }
+    public void Add(T t, K k) => SetMapOperations.Add(this, t, k);
 
     /// <summary>Removes k from t's set; the key goes with its last value.</summary>
-    public bool Remove(T t, K k)
-    {
-        if (!TryGetValue(t, out var set) || !set.Remove(k))
-        {
-            return false;
-        }
-
-        if (set.Count == 0)
-        {
-            Remove(t);
-        }
-
-        return true;
-    }
+    public bool Remove(T t, K k) => SetMapOperations.Remove(this, t, k);
 
     /// <summary>Whether t has a set that contains k.</summary>
-    public bool Contains(T t, K k) => TryGetValue(t, out var set) && set.Contains(k);
+    public bool Contains(T t, K k) => SetMapOperations.Contains(this, t, k);
 
     /// <summary>The container itself as its underlying dictionary.</summary>
     public Dictionary<T, HashSet<K>> GetDictionary() => this;
