@@ -81,8 +81,10 @@ public static class FileHelper
     public static bool CopyFile(string sourceFile, string destFile, bool overwrite)
     {
         // Bytes, not decoded text: binary files that differ only in bytes invalid as text must still count as different.
+        // A missing destination differs even from an empty source.
         var source = ReadIfExists(sourceFile);
-        if (source is null || source.AsSpan().SequenceEqual(ReadIfExists(destFile)))
+        var dest = ReadIfExists(destFile);
+        if (source is null || (dest is not null && source.AsSpan().SequenceEqual(dest)))
         {
             return false;
         }

@@ -54,7 +54,8 @@ public static class RandomHelper
             throw new ArgumentException("minValue is great than maxValue", nameof(minValue));
         }
 
-        return (long)(minValue + ((maxValue - minValue) * random.NextDouble()));
+        // Only the offset is truncated: truncating the sum would round negative results up, even to maxValue.
+        return minValue + (long)((maxValue - minValue) * random.NextDouble());
     }
 
     /// <summary>True or false with equal chance.</summary>
@@ -200,7 +201,8 @@ public static class RandomHelper
         return indexes[..k];
     }
 
-    private static int Rand(int n) => random.Next(1, n + 1);
+    // 64-bit bounds, so n = int.MaxValue does not overflow the exclusive upper bound.
+    private static int Rand(int n) => (int)random.NextInt64(1, (long)n + 1);
 
     private static int PickByWeight(ReadOnlySpan<int> weights, int maxValue)
     {

@@ -116,6 +116,9 @@ public sealed class FileHelperTests : IDisposable
 
         Assert.True(FileHelper.CopyFile(At("s"), At("new"), false));
         Assert.Equal("x", File.ReadAllText(At("new")));
+        File.WriteAllText(At("empty"), "");
+        Assert.True(FileHelper.CopyFile(At("empty"), At("new-empty"), false));
+        Assert.True(File.Exists(At("new-empty")));
         Assert.False(FileHelper.CopyFile(At("none"), At("other"), true));
         Assert.False(File.Exists(At("other")));
     }

@@ -33,7 +33,8 @@ public sealed class RandomHelperTests
     public void NextLong_draws_from_the_range_and_refuses_reversed_bounds()
     {
         Assert.Equal(7, RandomHelper.NextLong(7, 7));
-        Assert.All(Draw(() => RandomHelper.NextLong(-3, 3)), value => Assert.InRange(value, -3, 2));
+        Assert.Equal([-3, -2, -1, 0, 1, 2], Draw(() => RandomHelper.NextLong(-3, 3)));
+        Assert.All(Draw(() => RandomHelper.NextLong(-1000, 0)), value => Assert.InRange(value, -1000, -1));
 
         var error = Assert.Throws<ArgumentException>(() => RandomHelper.NextLong(5, 3));
 
@@ -89,6 +90,13 @@ public sealed class RandomHelperTests
 
         Assert.InRange(counts[0], Draws * 3 / 4 - 800, Draws * 3 / 4 + 800);
         Assert.Equal(Draws, counts[0] + counts[1]);
+    }
+
+    [Fact]
+    public void A_draw_range_of_the_largest_32_bit_value_picks()
+    {
+        Assert.Contains(RandomHelper.RandomByWeight(new[] { int.MaxValue - 1, 1 }), new[] { 0, 1 });
+        Assert.Contains(RandomHelper.RandomByWeight(new List<int> { 1, 1 }, int.MaxValue), new[] { -1, 0, 1 });
     }
 
     [Fact]
