@@ -18,12 +18,12 @@ public class GameCameraBehaviour : SceneComponent
     public AnimationCurve distancecurve = AnimationCurve.Constant(1f);
     public AnimationCurve Damping = AnimationCurve.Linear(0f, 1f, 1f, 0f);
     public AnimationCurve hold = AnimationCurve.Constant(1f);
-    public bool m_shakesetting;
 
     private VirtualCamera? m_cam;
     private CameraNoise? m_noisemulti;
     private CameraTransposer? m_transposer;
     private List<NoisePara> m_noicelist = [];
+    public bool m_shakesetting;
 
     /// <summary>The running shake requests, in request order.</summary>
     public IReadOnlyList<NoisePara> NoiseList => m_noicelist;

@@ -17,13 +17,12 @@ public class SoundBehaviour : SceneComponent
     public bool playAtEnable;
     public float AutoRemoveTime;
     public GameSoundType gameSoundType;
+    private AudioSource? audioSource;
     public bool isEndSound;
     public bool isNeedEnd;
     public float removeTime;
     public float changeVolume = 1f;
     public bool isSetPosition;
-
-    private AudioSource? audioSource;
 
     /// <summary>The source in use, or null.</summary>
     public AudioSource? AudioSource
