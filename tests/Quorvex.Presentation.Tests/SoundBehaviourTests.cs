@@ -150,6 +150,17 @@ public sealed class SoundBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void A_second_play_gives_back_the_source_in_use_instead_of_leaving_it_ringing()
+    {
+        var behaviour = Make(b => b.isLoop = true);
+
+        behaviour.PlaySound();
+
+        Assert.Equal(1, PlayingSources());
+        Assert.True(behaviour.AudioSource!.IsPlaying);
+    }
+
+    [Fact]
     public void Stop_before_a_delayed_play_returns_the_source_of_that_play_at_once()
     {
         var behaviour = Make(b => b.delay = 0.1f);
