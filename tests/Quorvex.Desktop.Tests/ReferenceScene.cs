@@ -4,6 +4,7 @@ using Quorvex.Engine.Input;
 using Quorvex.Engine.Rendering;
 using Quorvex.Engine.Resources;
 using Quorvex.Engine.Scene;
+using Quorvex.Tests;
 using Quorvex.Engine.Text;
 using Quorvex.Engine.UI;
 
@@ -91,49 +92,6 @@ public static class ReferenceScene
         field.Compute = BuiltInResources.Load<ComputeShader>("Shaders/CubeField");
         field.Material = BuiltInResources.Load<Material>("Materials/InstancedCubes");
         field.Mesh = BuiltInResources.Load<Mesh>("BuiltIn/Cube");
-    }
-}
-
-/// <summary>Fills a position buffer with a compute kernel each frame and draws one instance per position.</summary>
-public sealed class CubeFieldDriver : SceneComponent
-{
-    private ComputeBuffer? positions;
-
-    public int Resolution { get; set; } = 32;
-
-    public float Time { get; set; }
-
-    public ComputeShader? Compute { get; set; }
-
-    public Material? Material { get; set; }
-
-    public Mesh? Mesh { get; set; }
-
-    protected override void OnEnabled() => positions = new ComputeBuffer(Resolution * Resolution, 12);
-
-    protected override void OnDisabled()
-    {
-        positions?.Release();
-        positions = null;
-    }
-
-    protected override void OnFrame()
-    {
-        if (positions is null || Compute is null || Material is null || Mesh is null)
-        {
-            return;
-        }
-
-        var step = 2f / Resolution;
-        Compute.SetInt("_Resolution", Resolution);
-        Compute.SetFloat("_Step", step);
-        Compute.SetFloat("_Time", Time);
-        Compute.SetBuffer(0, "_Positions", positions);
-        var groups = (int)MathF.Ceiling(Resolution * 0.125f);
-        Compute.Dispatch(0, groups, groups, 1);
-        Material.SetBuffer("_Positions", positions);
-        Material.SetVector("_Scale", new Vector4(step, 1f / step, 0, 0));
-        Graphics.DrawMeshInstancedProcedural(Mesh, 0, Material, new Bounds(Vector3.Zero, new Vector3(2f + step)), positions.Count);
     }
 }
 
