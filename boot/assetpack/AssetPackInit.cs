@@ -60,9 +60,9 @@ public sealed partial class AssetPackInit : SceneComponent
     /// <summary>Sets the bar, then the percent text from the bar's (clamped) value.</summary>
     public void SetPorcess(float progress) => AssetPackSteps.SetProgress(slider, progressRateText, progress);
 
-    public void SetTiShiText(string tipText, string progress)
+    public void SetTiShiText(string tip, string progress)
     {
-        SetLabel(tishiText, tipText);
+        SetLabel(tishiText, tip);
         SetLabel(progressText, progress);
     }
 
