@@ -298,7 +298,7 @@ public static class KXMiniJson
         private char ReadUnicodeEscape()
         {
             Span<char> hex = [NextChar(), NextChar(), NextChar(), NextChar()];
-            return (char)int.Parse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+            return (char)int.Parse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
         }
 
         private object ParseNumber()

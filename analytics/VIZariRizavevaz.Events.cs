@@ -35,11 +35,8 @@ public partial class VIZariRizavevaz
         string orb_ad_source_id,
         string orb_ad_type,
         string orb_advertiser_type,
-        Dictionary<string, object?>? properties)
-    {
-        var adProperties = AdProperties(properties, "load", orb_ad_union_type, orb_ad_placement_id, orb_ad_source_id, orb_ad_type, orb_advertiser_type);
-        Track(AdEvent, adProperties, "");
-    }
+        Dictionary<string, object?>? properties) =>
+        Track(AdEvent, AdProperties(properties, "load", orb_ad_union_type, orb_ad_placement_id, orb_ad_source_id, orb_ad_type, orb_advertiser_type), "");
 
     public static void TrackAdShowEvent(
         string orb_ad_union_type,
@@ -50,7 +47,7 @@ public partial class VIZariRizavevaz
         int orb_ad_ecpm,
         string orb_ad_currency,
         Dictionary<string, object?>? properties) =>
-        TrackPricedAdEvent("show", orb_ad_union_type, orb_ad_placement_id, orb_ad_source_id, orb_ad_type, orb_advertiser_type, orb_ad_ecpm, orb_ad_currency, properties);
+        Track(AdEvent, PricedAdProperties(properties, "show", orb_ad_union_type, orb_ad_placement_id, orb_ad_source_id, orb_ad_type, orb_advertiser_type, orb_ad_ecpm, orb_ad_currency), "");
 
     public static void TrackAdClickEvent(
         string orb_ad_union_type,
@@ -61,7 +58,7 @@ public partial class VIZariRizavevaz
         int orb_ad_ecpm,
         string orb_ad_currency,
         Dictionary<string, object?>? properties) =>
-        TrackPricedAdEvent("click", orb_ad_union_type, orb_ad_placement_id, orb_ad_source_id, orb_ad_type, orb_advertiser_type, orb_ad_ecpm, orb_ad_currency, properties);
+        Track(AdEvent, PricedAdProperties(properties, "click", orb_ad_union_type, orb_ad_placement_id, orb_ad_source_id, orb_ad_type, orb_advertiser_type, orb_ad_ecpm, orb_ad_currency), "");
 
     public static void TrackAdPlayStartEvent(
         string orb_ad_union_type,
@@ -72,7 +69,7 @@ public partial class VIZariRizavevaz
         int orb_ad_ecpm,
         string orb_ad_currency,
         Dictionary<string, object?>? properties) =>
-        TrackPricedAdEvent("start", orb_ad_union_type, orb_ad_placement_id, orb_ad_source_id, orb_ad_type, orb_advertiser_type, orb_ad_ecpm, orb_ad_currency, properties);
+        Track(AdEvent, PricedAdProperties(properties, "start", orb_ad_union_type, orb_ad_placement_id, orb_ad_source_id, orb_ad_type, orb_advertiser_type, orb_ad_ecpm, orb_ad_currency), "");
 
     public static void TrackAdPlayEndEvent(
         string orb_ad_union_type,
@@ -86,9 +83,7 @@ public partial class VIZariRizavevaz
         bool orb_ad_isplayover,
         Dictionary<string, object?>? properties)
     {
-        var adProperties = AdProperties(properties, "end", orb_ad_union_type, orb_ad_placement_id, orb_ad_source_id, orb_ad_type, orb_advertiser_type);
-        adProperties.Add("orb_ad_ecpm", orb_ad_ecpm);
-        adProperties.Add("orb_ad_currency", orb_ad_currency);
+        var adProperties = PricedAdProperties(properties, "end", orb_ad_union_type, orb_ad_placement_id, orb_ad_source_id, orb_ad_type, orb_advertiser_type, orb_ad_ecpm, orb_ad_currency);
         adProperties.Add("orb_ad_duration", orb_ad_duration);
         adProperties.Add("orb_ad_isplayover", orb_ad_isplayover);
         Track(AdEvent, adProperties, "");
@@ -104,14 +99,15 @@ public partial class VIZariRizavevaz
         properties.Add("orb_sku", iapProps.orb_sku);
         properties.Add("orb_sub_status", iapProps.orb_sub_status);
         properties.Add("orb_product_type", iapProps.orb_product_type);
-        properties.Add("orb_pay_amount", iapProps.orb_pay_amount);
-        properties.Add("orb_pay_type", iapProps.orb_pay_type);
-        properties.Add("orb_orderid", iapProps.orb_orderid);
-        properties.Add("orb_order_type", iapProps.orb_order_type);
-        properties.Add("orb_pay_reason", iapProps.orb_pay_reason);
-        properties.Add("orb_pay_method", iapProps.orb_pay_method);
-        properties.Add("orb_pay_status", iapProps.orb_pay_status);
-        Track(PayEvent, properties, "");
+        TrackPayment(
+            properties,
+            iapProps.orb_pay_amount,
+            iapProps.orb_pay_type,
+            iapProps.orb_orderid,
+            iapProps.orb_order_type,
+            iapProps.orb_pay_reason,
+            iapProps.orb_pay_method,
+            iapProps.orb_pay_status);
     }
 
     public static void TrackPayEvent(
@@ -122,20 +118,32 @@ public partial class VIZariRizavevaz
         string orb_pay_reason,
         string orb_pay_method,
         int orb_pay_status,
-        Dictionary<string, object?>? properties)
+        Dictionary<string, object?>? properties) =>
+        TrackPayment(properties ?? [], orb_pay_amount, orb_pay_type, orb_orderid, orb_order_type, orb_pay_reason, orb_pay_method, orb_pay_status);
+
+    // Both purchase forms end with the same seven keys in the same order.
+    private static void TrackPayment(
+        Dictionary<string, object?> properties,
+        int payAmount,
+        string? payType,
+        string? orderId,
+        int orderType,
+        string? payReason,
+        string? payMethod,
+        int payStatus)
     {
-        var payProperties = properties ?? [];
-        payProperties.Add("orb_pay_amount", orb_pay_amount);
-        payProperties.Add("orb_pay_type", orb_pay_type);
-        payProperties.Add("orb_orderid", orb_orderid);
-        payProperties.Add("orb_order_type", orb_order_type);
-        payProperties.Add("orb_pay_reason", orb_pay_reason);
-        payProperties.Add("orb_pay_method", orb_pay_method);
-        payProperties.Add("orb_pay_status", orb_pay_status);
-        Track(PayEvent, payProperties, "");
+        properties.Add("orb_pay_amount", payAmount);
+        properties.Add("orb_pay_type", payType);
+        properties.Add("orb_orderid", orderId);
+        properties.Add("orb_order_type", orderType);
+        properties.Add("orb_pay_reason", payReason);
+        properties.Add("orb_pay_method", payMethod);
+        properties.Add("orb_pay_status", payStatus);
+        Track(PayEvent, properties, "");
     }
 
-    private static void TrackPricedAdEvent(
+    private static Dictionary<string, object?> PricedAdProperties(
+        Dictionary<string, object?>? properties,
         string adEvent,
         string unionType,
         string placementId,
@@ -143,13 +151,12 @@ public partial class VIZariRizavevaz
         string adType,
         string advertiserType,
         int ecpm,
-        string currency,
-        Dictionary<string, object?>? properties)
+        string currency)
     {
         var adProperties = AdProperties(properties, adEvent, unionType, placementId, sourceId, adType, advertiserType);
         adProperties.Add("orb_ad_ecpm", ecpm);
         adProperties.Add("orb_ad_currency", currency);
-        Track(AdEvent, adProperties, "");
+        return adProperties;
     }
 
     private static Dictionary<string, object?> AdProperties(

@@ -1,4 +1,5 @@
 using Quorvex.Engine.Logging;
+using Quorvex.Engine.Scene;
 using Quorvex.Engine.Tasks;
 using Serilog;
 
@@ -11,26 +12,26 @@ internal static class BootSetup
     public static UnhandledExceptionEventHandler CreateUnhandledExceptionHandler() =>
         static (_, args) => Quorvex.Log.Error(args.ExceptionObject.ToString() ?? "");
 
-    /// <summary>Subscribes the handler once: a repeated set-up does not log each exception twice.</summary>
-    public static void HookUnhandledExceptions(UnhandledExceptionEventHandler handler)
+    /// <summary>
+    /// The process set-up after the component has stored its mode, in its fixed order. Both hooks are subscribed
+    /// once, so a repeated set-up logs each failure once and keeps the task handlers already there.
+    /// </summary>
+    public static void Run(SceneObject sceneObject, UnhandledExceptionEventHandler unhandledExceptionHandler, Action<CodeMode> handToLoader, CodeMode codeMode, int develop, int logLevel)
     {
-        AppDomain.CurrentDomain.UnhandledException -= handler;
-        AppDomain.CurrentDomain.UnhandledException += handler;
-    }
-
-    public static void InstallMainThreadContext() =>
+        AppDomain.CurrentDomain.UnhandledException -= unhandledExceptionHandler;
+        AppDomain.CurrentDomain.UnhandledException += unhandledExceptionHandler;
         SynchronizationContext.SetSynchronizationContext(ThreadSynchronizationContext.Instance);
-
-    /// <summary>Adds the error log to the task library's handler once, keeping whatever is there.</summary>
-    public static void HookTaskExceptions()
-    {
+        sceneObject.DontDestroyOnLoad();
         GameTask.ExceptionHandler -= Quorvex.Log.Error;
         GameTask.ExceptionHandler += Quorvex.Log.Error;
+        Serilog.Log.Logger = LoggerConfigure.BuildLogger().CreateLogger();
+        var options = new Options();
+        Options.Instance = options;
+        handToLoader(codeMode);
+        options.Develop = develop;
+        options.LogLevel = logLevel;
+        Quorvex.Log.Debug("run as :" + codeMode);
     }
-
-    public static void BuildStructuredLogger() => Serilog.Log.Logger = LoggerConfigure.BuildLogger().CreateLogger();
-
-    public static void WriteRunAs(CodeMode codeMode) => Quorvex.Log.Debug("run as :" + codeMode);
 
     /// <summary>Invokes a loader delegate; an unset one gives one error line and the next call tries again.</summary>
     public static void Forward(Action? action, string name)

@@ -19,6 +19,9 @@ public sealed class CodeLoader : IDisposable
 
     public int test111;
 
+    /// <summary>The one loader of the process.</summary>
+    public static CodeLoader Instance { get; internal set; } = new();
+
     /// <summary>Invoked once per frame.</summary>
     public Action? Update;
 
@@ -44,9 +47,6 @@ public sealed class CodeLoader : IDisposable
         : this(ModuleRuntime.Shared)
     {
     }
-
-    /// <summary>The one loader of the process.</summary>
-    public static CodeLoader Instance { get; internal set; } = new();
 
     public CodeMode CodeMode { get; set; }
 

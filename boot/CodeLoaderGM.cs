@@ -19,6 +19,9 @@ public sealed class CodeLoaderGM : IDisposable
 
     public int test111;
 
+    /// <summary>The one loader of the process.</summary>
+    public static CodeLoaderGM Instance { get; internal set; } = new();
+
     /// <summary>Invoked once per frame.</summary>
     public Action? Update;
 
@@ -41,9 +44,6 @@ public sealed class CodeLoaderGM : IDisposable
         : this(ModuleRuntime.Shared)
     {
     }
-
-    /// <summary>The one loader of the process.</summary>
-    public static CodeLoaderGM Instance { get; internal set; } = new();
 
     public CodeMode CodeMode { get; set; }
 

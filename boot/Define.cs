@@ -6,9 +6,9 @@ public static class Define
     /// <summary>The development build output folder that Reload mode loads from.</summary>
     public const string BuildOutputDir = "./Temp/Bin/Debug";
 
-    public static bool IsAsync { get; set; } = true;
+    public static bool IsAsync = true;
 
-    public static bool IsEditor { get; set; }
+    public static bool IsEditor;
 
     public static object? LoadAssetAtPath(string s) => null;
 

@@ -18,16 +18,13 @@ public sealed class Init : SceneComponent
     public void SetCodeMode(CodeMode codeMode)
     {
         CodeMode = codeMode;
-        BootSetup.HookUnhandledExceptions(unhandledExceptionHandler ??= BootSetup.CreateUnhandledExceptionHandler());
-        BootSetup.InstallMainThreadContext();
-        SceneObject.DontDestroyOnLoad();
-        BootSetup.HookTaskExceptions();
-        BootSetup.BuildStructuredLogger();
-        Options.Instance = new Options();
-        CodeLoader.Instance.CodeMode = CodeMode;
-        Options.Instance.Develop = 0;
-        Options.Instance.LogLevel = 0;
-        BootSetup.WriteRunAs(CodeMode);
+        BootSetup.Run(
+            SceneObject,
+            unhandledExceptionHandler ??= BootSetup.CreateUnhandledExceptionHandler(),
+            mode => CodeLoader.Instance.CodeMode = mode,
+            CodeMode,
+            develop: 0,
+            logLevel: 0);
     }
 
     protected override void OnStarted() => CodeLoader.Instance.Start();

@@ -17,16 +17,13 @@ public sealed class InitGM : SceneComponent
     public void SetCodeMode(CodeMode codeMode)
     {
         CodeMode = codeMode;
-        BootSetup.HookUnhandledExceptions(unhandledExceptionHandler ??= BootSetup.CreateUnhandledExceptionHandler());
-        BootSetup.InstallMainThreadContext();
-        SceneObject.DontDestroyOnLoad();
-        BootSetup.HookTaskExceptions();
-        BootSetup.BuildStructuredLogger();
-        Options.Instance = new Options();
-        CodeLoaderGM.Instance.CodeMode = CodeMode;
-        Options.Instance.Develop = 1;
-        Options.Instance.LogLevel = 2;
-        BootSetup.WriteRunAs(CodeMode);
+        BootSetup.Run(
+            SceneObject,
+            unhandledExceptionHandler ??= BootSetup.CreateUnhandledExceptionHandler(),
+            mode => CodeLoaderGM.Instance.CodeMode = mode,
+            CodeMode,
+            develop: 1,
+            logLevel: 2);
     }
 
     protected override void OnCreated() => SetCodeMode(CodeMode);

@@ -9,13 +9,19 @@ public class ThreadSynchronizationContext : SynchronizationContext
     private readonly ConcurrentQueue<Action> queue = new();
     private Action? a;
 
+    // An explicit type initialiser runs exactly at first use, on the touching thread, which becomes the owner.
+    static ThreadSynchronizationContext()
+    {
+        Instance = new ThreadSynchronizationContext(Environment.CurrentManagedThreadId);
+    }
+
     public ThreadSynchronizationContext(int threadId)
     {
         this.threadId = threadId;
     }
 
     /// <summary>The single instance, owned by the thread that first touches the class.</summary>
-    public static ThreadSynchronizationContext Instance { get; } = new(Environment.CurrentManagedThreadId);
+    public static ThreadSynchronizationContext Instance { get; }
 
     /// <summary>Runs every queued action on the owner thread, including ones queued while draining.</summary>
     public void Update()

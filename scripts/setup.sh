@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# Installs what a fresh machine lacks: the virtual display, Mesa's software renderer, CJK fonts, curl.
+# Installs what a fresh machine lacks: the virtual display and the X libraries SDL loads, Mesa's software
+# renderer (GL and EGL), fontconfig with CJK fonts, curl.
 set -euo pipefail
-packages=(xvfb xauth libgl1-mesa-dri libegl1 libgl1 libglx-mesa0 fonts-noto-cjk curl)
+packages=(xvfb xauth libgl1-mesa-dri libegl1 libegl-mesa0 libgbm1 libgl1 libglx-mesa0 libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3 fontconfig fonts-noto-cjk curl)
 missing=()
 for package in "${packages[@]}"; do
   dpkg -s "$package" >/dev/null 2>&1 || missing+=("$package")

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using Quorvex.Desktop;
-using Quorvex.Desktop.Bench;
 using Quorvex.Engine.Graphics;
 using Quorvex.Engine.Resources;
 using Quorvex.Engine.Scene;
+using Quorvex.Tests;
 
 // Frame time and draw calls of 40,000 cubes at 1280 x 720 on this machine's renderer (software under Mesa):
 // one compute dispatch and one instanced draw, against a peer of one mesh renderer per cube.
@@ -49,7 +49,7 @@ static void AddCamera()
 
 static void AddInstancedField()
 {
-    var field = new SceneObject("Field").AddComponent<InstancedField>();
+    var field = new SceneObject("Field").AddComponent<CubeFieldDriver>();
     field.Resolution = Side;
     field.Compute = BuiltInResources.Load<ComputeShader>("Shaders/CubeField");
     field.Material = BuiltInResources.Load<Material>("Materials/InstancedCubes");

@@ -11,10 +11,6 @@ namespace Quorvex;
 public sealed partial class AssetPackInit
 {
     public const string PackageName = "DefaultPackage";
-    public const string ShaderVariantsLocation = "Assets/Bundles/ShaderVariants/MyShaderVariants.shadervariants";
-    private const int RequestTimeout = 60;
-    private const int DownloadingMaxNumber = 10;
-    private const int FailedTryAgain = 3;
 
     /// <summary>Initialises the package for the play mode; host mode goes on with the version check.</summary>
     public IEnumerator InitializeAssetPack()
@@ -23,9 +19,7 @@ public sealed partial class AssetPackInit
         hotfixStartTime = TimeHelper.ClientNowSeconds();
         VIZariRizavevaz.Track("hotfix_begin", null, "");
         VIZariRizavevaz.Flush("");
-        ContentPackages.Initialize();
-        var package = ContentPackages.CreatePackage(PackageName);
-        ContentPackages.SetDefaultPackage(package);
+        var package = AssetPackSteps.CreateDefaultPackage(PackageName);
         yield return package.InitializeAsync(GetParameters()!);
         progressMode = 0;
         EngineLog.Log("AssetPack初始化完成");
@@ -36,32 +30,15 @@ public sealed partial class AssetPackInit
             yield break;
         }
 
-        var version = package.RequestPackageVersionAsync(true, RequestTimeout);
-        yield return version;
-        if (version.Status != OperationStatus.Succeed)
+        yield return AssetPackSteps.UpdateToRequestedVersion(package, () =>
         {
-            yield break;
-        }
-
-        var manifest = package.UpdatePackageManifestAsync(version.PackageVersion, RequestTimeout);
-        yield return manifest;
-        if (manifest.Status != OperationStatus.Succeed)
-        {
-            yield break;
-        }
-
-        WarmShader();
-        initStep = 1;
+            WarmShader();
+            initStep = 1;
+        });
     }
 
     /// <summary>The play-mode parameters for <see cref="resMode"/>; null for any other value.</summary>
-    public InitializeParameters? GetParameters() => resMode switch
-    {
-        AssetPackMode.Editor => AssetPackParameters.Editor(PackageName),
-        AssetPackMode.Offline => AssetPackParameters.Offline(),
-        AssetPackMode.Host => AssetPackParameters.Host(GetHostServerURL()),
-        _ => null,
-    };
+    public InitializeParameters? GetParameters() => AssetPackParameters.For(resMode, PackageName, GetHostServerURL);
 
     /// <summary>The content host, the platform folder and the application version without dots.</summary>
     public string GetHostServerURL() => hostServer + AssetPackParameters.PlatformFolder() + Application.Version.Replace(".", "", StringComparison.Ordinal);
@@ -72,7 +49,7 @@ public sealed partial class AssetPackInit
     public IEnumerator UpdateAssetPack()
     {
         var package = ContentPackages.GetPackage(PackageName);
-        var version = package.RequestPackageVersionAsync(true, RequestTimeout);
+        var version = package.RequestPackageVersionAsync(true, AssetPackSteps.RequestTimeout);
         yield return version;
         if (version.Status != OperationStatus.Succeed)
         {
@@ -83,7 +60,7 @@ public sealed partial class AssetPackInit
 
         DeviceData.Instance.resourceVersion = version.PackageVersion;
         EngineLog.LogWarning("AssetPack开始检查更新，版本号: " + version.PackageVersion);
-        var manifest = package.UpdatePackageManifestAsync(version.PackageVersion, RequestTimeout);
+        var manifest = package.UpdatePackageManifestAsync(version.PackageVersion, AssetPackSteps.RequestTimeout);
         yield return manifest;
         if (manifest.Status != OperationStatus.Succeed)
         {
@@ -92,7 +69,7 @@ public sealed partial class AssetPackInit
             yield break;
         }
 
-        var downloader = package.CreateResourceDownloader(DownloadingMaxNumber, FailedTryAgain);
+        var downloader = package.CreateResourceDownloader(AssetPackSteps.DownloadingMaxNumber, AssetPackSteps.FailedTryAgain);
         EngineLog.LogWarning(string.Format(CultureInfo.InvariantCulture, "AssetPack检查更新成功, 更新大小: {0}", downloader.TotalDownloadBytes));
         if (downloader.TotalDownloadBytes == 0)
         {
@@ -175,13 +152,7 @@ public sealed partial class AssetPackInit
     }
 
     /// <summary>Loads the shader variant collection and keeps its handle; nothing happens when it is missing.</summary>
-    public void WarmShader()
-    {
-        if (ContentPackages.DefaultPackage?.CheckLocationValid(ShaderVariantsLocation) == true)
-        {
-            shaderVariants = AssetPackHelper.LoadAsset<object>(ShaderVariantsLocation);
-        }
-    }
+    public void WarmShader() => shaderVariants = AssetPackSteps.LoadShaderVariants();
 
     public void Restar()
     {

@@ -43,7 +43,7 @@ public sealed partial class AssetPackInit
         {
             yield return ContinueCurrentVersion(entry);
         }
-        else if (string.IsNullOrEmpty(specialVersion) && (entry.SpecialVersions?.Contains(installed, StringComparison.Ordinal) ?? false))
+        else if (IsSpecial(entry, installed, specialVersion))
         {
             yield return UpdateAPKVersoin(installed);
         }
@@ -57,6 +57,11 @@ public sealed partial class AssetPackInit
     public bool IsStopServer(APKVersion version, long serverTime) =>
         IsInWindow(version, TimeInfo.Instance.ToDateTime(serverTime));
 
+    // A special version's own file that names it special again would be fetched without end: it gets the update dialog.
+    private static bool IsSpecial(APKVersion entry, string installed, string specialVersion) =>
+        string.IsNullOrEmpty(specialVersion) && (entry.SpecialVersions?.Contains(installed, StringComparison.Ordinal) ?? false);
+
+    // The window is the server's text: the player's regional settings must not change its reading.
     private static bool IsInWindow(APKVersion entry, DateTime now)
     {
         var start = DateTime.Parse(entry.CheckStartTime ?? "", CultureInfo.InvariantCulture);

@@ -2,7 +2,6 @@ using Quorvex.Content;
 using Quorvex.Content.Handles;
 using Quorvex.Engine.Logging;
 using Quorvex.Engine.Loop;
-using Quorvex.Engine.Platform;
 using Quorvex.Engine.Scene;
 using Quorvex.Engine.Tasks;
 using Quorvex.Engine.UI;
@@ -44,8 +43,6 @@ public sealed partial class AssetPackInit : SceneComponent
     public string? appMode;
     public string? hostServer;
 
-    private const string LoadedLine = "加载完成，准备进入游戏场景。";
-
     private AssetHandle? shaderVariants;
 
     public void OnClickSkipBtn()
@@ -61,23 +58,11 @@ public sealed partial class AssetPackInit : SceneComponent
     }
 
     /// <summary>Sets the bar, then the percent text from the bar's (clamped) value.</summary>
-    public void SetPorcess(float progress)
-    {
-        if (slider is null)
-        {
-            return;
-        }
+    public void SetPorcess(float progress) => AssetPackSteps.SetProgress(slider, progressRateText, progress);
 
-        slider.Value = progress;
-        if (progressRateText is not null)
-        {
-            progressRateText.Text = ((int)(slider.Value * 100)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
-        }
-    }
-
-    public void SetTiShiText(string tipText, string progress)
+    public void SetTiShiText(string tip, string progress)
     {
-        SetLabel(tishiText, tipText);
+        SetLabel(tishiText, tip);
         SetLabel(progressText, progress);
     }
 
@@ -91,16 +76,7 @@ public sealed partial class AssetPackInit : SceneComponent
         }
     }
 
-    public void InitAcountData()
-    {
-        var device = DeviceData.Instance;
-        device.cswidth = Screen.CurrentResolution.Width;
-        device.csheight = Screen.CurrentResolution.Height;
-        device.maxFrameRate = Application.TargetFrameRate;
-        device.SetQuelity();
-        device.SetFrame();
-        device.InitScreenAdaptation();
-    }
+    public void InitAcountData() => AssetPackSteps.ApplyDeviceSettings();
 
     protected override void OnCreated()
     {
@@ -244,7 +220,7 @@ public sealed partial class AssetPackInit : SceneComponent
 
     private void HandOver()
     {
-        EngineLog.Log(LoadedLine);
+        EngineLog.Log(AssetPackSteps.LoadedLine);
         var init = SceneObject.AddComponent<Init>();
         init.SetCodeMode(codeMode);
         var duration = (int)(TimeHelper.ClientNowSeconds() - hotfixStartTime);

@@ -5,7 +5,6 @@ using Quorvex.Content.Handles;
 using Quorvex.Content.Operations;
 using Quorvex.Engine.Logging;
 using Quorvex.Engine.Loop;
-using Quorvex.Engine.Platform;
 using Quorvex.Engine.Scene;
 using Quorvex.Engine.Tasks;
 using Quorvex.Engine.UI;
@@ -20,7 +19,6 @@ public sealed class AssetPackInitGM : SceneComponent
 {
     public const string PackageName = "GMPackage";
     public const string MainScene = "Assets/GM/Scenes/GMMain";
-    private const int RequestTimeout = 60;
 
     public AssetPackMode resMode = AssetPackMode.Editor;
     public CodeMode codeMode = CodeMode.Editor;
@@ -38,25 +36,11 @@ public sealed class AssetPackInitGM : SceneComponent
     /// <summary>The content host (name and port) of the tool build's fixed URL prefix.</summary>
     public static string ContentHostName { get; set; } = "127.0.0.1:8088";
 
-    public void SetPorcess(float progress)
-    {
-        if (slider is null)
-        {
-            return;
-        }
-
-        slider.Value = progress;
-        if (progressText is not null)
-        {
-            progressText.Text = ((int)(slider.Value * 100)).ToString(CultureInfo.InvariantCulture) + "%";
-        }
-    }
+    public void SetPorcess(float progress) => AssetPackSteps.SetProgress(slider, progressText, progress);
 
     public IEnumerator InitializeAssetPack()
     {
-        ContentPackages.Initialize();
-        var package = ContentPackages.CreatePackage(PackageName);
-        ContentPackages.SetDefaultPackage(package);
+        var package = AssetPackSteps.CreateDefaultPackage(PackageName);
         yield return package.InitializeAsync(GetParameters()!);
         EngineLog.Log("AssetPack初始化完成");
         if (resMode == AssetPackMode.Host)
@@ -66,30 +50,10 @@ public sealed class AssetPackInitGM : SceneComponent
             yield break;
         }
 
-        var version = package.RequestPackageVersionAsync(true, RequestTimeout);
-        yield return version;
-        if (version.Status != OperationStatus.Succeed)
-        {
-            yield break;
-        }
-
-        var manifest = package.UpdatePackageManifestAsync(version.PackageVersion, RequestTimeout);
-        yield return manifest;
-        if (manifest.Status != OperationStatus.Succeed)
-        {
-            yield break;
-        }
-
-        Ready();
+        yield return AssetPackSteps.UpdateToRequestedVersion(package, Ready);
     }
 
-    public InitializeParameters? GetParameters() => resMode switch
-    {
-        AssetPackMode.Editor => AssetPackParameters.Editor(PackageName),
-        AssetPackMode.Offline => AssetPackParameters.Offline(),
-        AssetPackMode.Host => AssetPackParameters.Host(GetHostServerURL()),
-        _ => null,
-    };
+    public InitializeParameters? GetParameters() => AssetPackParameters.For(resMode, PackageName, GetHostServerURL);
 
     public string GetHostServerURL() => "http://" + ContentHostName + "/quorvexagent" + AssetPackParameters.PlatformFolder() + "10000";
 
@@ -97,7 +61,7 @@ public sealed class AssetPackInitGM : SceneComponent
     public IEnumerator UpdateAssetPack()
     {
         SetPorcess(0.2f);
-        var downloader = ContentPackages.GetPackage(PackageName).CreateResourceDownloader(10, 3);
+        var downloader = ContentPackages.GetPackage(PackageName).CreateResourceDownloader(AssetPackSteps.DownloadingMaxNumber, AssetPackSteps.FailedTryAgain);
         EngineLog.LogWarning(string.Format(CultureInfo.InvariantCulture, "AssetPack检查更新成功, 更新大小: {0}", downloader.TotalDownloadBytes));
         if (downloader.TotalDownloadBytes == 0)
         {
@@ -118,13 +82,7 @@ public sealed class AssetPackInitGM : SceneComponent
     public void OnDownloadProgress(DownloadUpdateData data) =>
         SetPorcess(0.3f + (0.6f * ((float)data.CurrentDownloadCount / data.TotalDownloadCount)));
 
-    public void WarmShader()
-    {
-        if (ContentPackages.DefaultPackage?.CheckLocationValid(AssetPackInit.ShaderVariantsLocation) == true)
-        {
-            shaderVariants = AssetPackHelper.LoadAsset<object>(AssetPackInit.ShaderVariantsLocation);
-        }
-    }
+    public void WarmShader() => shaderVariants = AssetPackSteps.LoadShaderVariants();
 
     protected override void OnCreated()
     {
@@ -136,7 +94,7 @@ public sealed class AssetPackInitGM : SceneComponent
         delayTime = 0;
         initStep = 0;
         SetPorcess(0);
-        InitAcountData();
+        AssetPackSteps.ApplyDeviceSettings();
         DeviceData.Instance.serverHost = hostServer;
         DeviceData.Instance.Kcp = kcpEnabled;
     }
@@ -159,21 +117,10 @@ public sealed class AssetPackInitGM : SceneComponent
         }
         else if (initStep == 2)
         {
-            EngineLog.Log("加载完成，准备进入游戏场景。");
+            EngineLog.Log(AssetPackSteps.LoadedLine);
             AssetPackHelper.LoadSceneAsync(MainScene, LoadSceneMode.Single, false, 100).Forget();
             initStep = 3;
         }
-    }
-
-    private static void InitAcountData()
-    {
-        var device = DeviceData.Instance;
-        device.cswidth = Screen.CurrentResolution.Width;
-        device.csheight = Screen.CurrentResolution.Height;
-        device.maxFrameRate = Application.TargetFrameRate;
-        device.SetQuelity();
-        device.SetFrame();
-        device.InitScreenAdaptation();
     }
 
     private void Ready()

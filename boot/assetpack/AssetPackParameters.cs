@@ -6,6 +6,15 @@ namespace Quorvex;
 /// <summary>The play-mode parameters and the host's platform folder both start-up components use.</summary>
 internal static class AssetPackParameters
 {
+    /// <summary>The parameters for a play mode; the host URL is asked for in host mode only; null for any other value.</summary>
+    public static InitializeParameters? For(AssetPackMode mode, string packageName, Func<string> hostServerUrl) => mode switch
+    {
+        AssetPackMode.Editor => Editor(packageName),
+        AssetPackMode.Offline => Offline(),
+        AssetPackMode.Host => Host(hostServerUrl()),
+        _ => null,
+    };
+
     public static EditorSimulateModeParameters Editor(string packageName) => new()
     {
         EditorFileSystemParameters = FileSystemParameters.CreateDefaultEditorFileSystemParameters(

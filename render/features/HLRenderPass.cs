@@ -13,6 +13,13 @@ public sealed class HLRenderPass : ScriptableRenderPass
 
     public Material? mMat;
     public int blitShaderPassIndex;
+
+    public FilterMode filterMode { get; set; } = FilterMode.Point;
+
+    public RenderTargetIdentifier source { get; set; }
+
+    public RenderTargetHandle destination { get; set; }
+
     private RenderTargetHandle m_temporaryColorTexture;
     private readonly string m_ProfilerTag;
 
@@ -24,12 +31,6 @@ public sealed class HLRenderPass : ScriptableRenderPass
         mat?.SetFloat(ContrastId, contrast);
         m_temporaryColorTexture.Init("temporaryColorTexture");
     }
-
-    public FilterMode filterMode { get; set; } = FilterMode.Point;
-
-    public RenderTargetIdentifier source { get; set; }
-
-    public RenderTargetHandle destination { get; set; }
 
     /// <summary>Names the image to process and where the result goes for the next execute step.</summary>
     public void Setup(RenderTargetIdentifier source, RenderTargetHandle destination)

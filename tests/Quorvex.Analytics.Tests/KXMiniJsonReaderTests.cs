@@ -98,10 +98,13 @@ public sealed class KXMiniJsonReaderTests
         Assert.Throws<EndOfStreamException>(() => KXMiniJson.Deserialize(json));
     }
 
-    [Fact]
-    public void A_unicode_escape_that_is_not_hexadecimal_raises_a_format_error()
+    [Theory]
+    [InlineData("zz12")]
+    [InlineData(" 4e2")]
+    [InlineData("4e2 ")]
+    public void A_unicode_escape_that_is_not_hexadecimal_raises_a_format_error(string digits)
     {
-        Assert.Throws<FormatException>(() => KXMiniJson.Deserialize("{\"s\":\"\\uzz12\"}"));
+        Assert.Throws<FormatException>(() => KXMiniJson.Deserialize("{\"s\":\"\\u" + digits + "\"}"));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Quorvex.Engine.Logging;
+using Quorvex.Tests;
 
 namespace Quorvex.Desktop.Tests;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quorvex.Content;
 using Quorvex.Engine.Platform;
 
@@ -77,6 +78,25 @@ public sealed class DisplayAndUrlTests : IDisposable
         var entry = new APKVersion { CheckStartTime = "2026-03-01 00:00:00", CheckEndTime = "2026-03-02 00:00:00" };
 
         Assert.Equal(stopped, Idle().IsStopServer(entry, start + millisecondsAfterStart));
+    }
+
+    [Theory]
+    [InlineData("th-TH", "2026-03-01 00:00:00", "2026-03-02 00:00:00")]
+    [InlineData("en-GB", "03/01/2026 00:00", "03/02/2026 00:00")]
+    public void The_maintenance_window_reads_the_same_under_every_regional_setting(string culture, string start, string end)
+    {
+        var midday = new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero).ToUnixTimeMilliseconds();
+        var entry = new APKVersion { CheckStartTime = start, CheckEndTime = end };
+        var previous = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo(culture);
+        try
+        {
+            Assert.True(Idle().IsStopServer(entry, midday));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
     }
 
     [Fact]

@@ -98,6 +98,28 @@ public sealed class TimeHelperTests : IDisposable
     public void Days_boundary_is_the_midnight_n_days_later() =>
         Assert.Equal(Seconds("2026-03-13 00:00:00"), TimeHelper.GetDaysRefreshTime(Seconds("2026-03-10 22:15:00"), 3));
 
+    [Fact]
+    public void Next_monday_counts_the_local_clock_from_the_epoch_without_the_zone_and_today_zero_uses_the_zone()
+    {
+        TimeInfo.Instance.TimeZone = 8;
+        TimeInfo.Instance.ServerMinusClientTime = 5000;
+        var localToday = host.Clock.GetLocalNow().DateTime.Date;
+        var nextMonday = localToday.AddDays(1);
+        while (nextMonday.DayOfWeek != DayOfWeek.Monday)
+        {
+            nextMonday = nextMonday.AddDays(1);
+        }
+
+        var epoch = new DateTime(1970, 1, 1);
+        var nextMondayMs = (long)(nextMonday - epoch).TotalMilliseconds;
+        var todayZeroMs = (long)(localToday - epoch).TotalMilliseconds - TimeHelper.Hour * 8;
+
+        Assert.Equal(nextMondayMs, TimeInfo.Instance.ClientNextMonday());
+        Assert.Equal((nextMondayMs + 5000) / 1000, TimeHelper.ServerResetNextMondayTimeSeconds());
+        Assert.Equal(todayZeroMs, TimeHelper.TodayZero());
+        Assert.Equal(todayZeroMs / 1000, TimeHelper.TodayZeroSeconds());
+    }
+
     [Theory]
     [InlineData(86400L, "24:00:00")]
     [InlineData(86401L, "1天 00:00:01")]

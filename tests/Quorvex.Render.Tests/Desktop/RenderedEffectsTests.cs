@@ -5,6 +5,7 @@ using Quorvex.Engine.Logging;
 using Quorvex.Engine.Loop;
 using Quorvex.Engine.Resources;
 using Quorvex.Engine.Scene;
+using Quorvex.Tests;
 
 namespace Quorvex.Render.Tests.Desktop;
 

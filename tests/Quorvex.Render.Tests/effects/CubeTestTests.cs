@@ -123,6 +123,30 @@ public sealed class CubeTestTests : IDisposable
         Assert.Contains(fixture.Log.Messages, static message => message.Contains("resolution 0 is below 1", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("material")]
+    [InlineData("mesh")]
+    public void Missing_asset_warns_at_enable_and_draws_nothing_instead_of_failing_every_frame(string missing)
+    {
+        var field = AddField(10);
+        field.Enabled = false;
+        if (missing == "material")
+        {
+            field.material = null;
+        }
+        else
+        {
+            field.mesh = null;
+        }
+
+        field.Enabled = true;
+        var commands = FrameCommands();
+
+        Assert.DoesNotContain(commands, static command => command.Kind is GraphicsCommandKind.Dispatch or GraphicsCommandKind.Draw);
+        Assert.Contains(fixture.Log.Messages, static message => message.Contains("lacks its compute shader, material or mesh", StringComparison.Ordinal));
+        Assert.DoesNotContain(fixture.Log.Entries, static entry => entry.Type == Quorvex.Engine.Logging.LogType.Exception);
+    }
+
     private List<GraphicsCommand> FrameCommands()
     {
         fixture.Device.Reset();

@@ -62,16 +62,23 @@ public sealed class DualBlurTests : IDisposable
     }
 
     [Fact]
-    public void One_level_goes_down_once_and_straight_back_into_the_camera_colour()
+    public void One_level_goes_down_once_and_straight_back_into_the_camera_colour_leaving_its_up_target_unused()
     {
         UseScreen(320, 240);
         AddBlur(static setting => setting.loop = 1);
 
-        var blits = RenderFixture.BufferLines(fixture.Frame(), BufferName).Where(static line => line.StartsWith("Blit", StringComparison.Ordinal));
+        var lines = RenderFixture.BufferLines(fixture.Frame(), BufferName);
 
         Assert.Equal(
-            ["Blit _CameraColorTexture -> _BlurMipDown0 Test/DualKawase pass 0", "Blit _BlurMipDown0 -> _CameraColorTexture Test/DualKawase pass 1"],
-            blits);
+            [
+                "GetTemporaryRT _BlurMipDown0 160x120 ARGB32 depth 0 Bilinear",
+                "GetTemporaryRT _BlurMipUp0 160x120 ARGB32 depth 0 Bilinear",
+                "Blit _CameraColorTexture -> _BlurMipDown0 Test/DualKawase pass 0",
+                "Blit _BlurMipDown0 -> _CameraColorTexture Test/DualKawase pass 1",
+                "ReleaseTemporaryRT _BlurMipUp0",
+                "ReleaseTemporaryRT _BlurMipDown0",
+            ],
+            lines);
     }
 
     [Theory]

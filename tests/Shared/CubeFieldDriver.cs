@@ -1,16 +1,19 @@
 using System.Numerics;
 using Quorvex.Engine.Graphics;
-using Quorvex.Engine.Loop;
 using Quorvex.Engine.Scene;
+using GameTime = Quorvex.Engine.Loop.Time;
 
-namespace Quorvex.Desktop.Bench;
+namespace Quorvex.Tests;
 
-/// <summary>A resolution x resolution cube field: one compute dispatch fills the positions, one instanced draw shows them.</summary>
-public sealed class InstancedField : SceneComponent
+/// <summary>Fills a position buffer with a compute kernel each frame and draws one instance per position.</summary>
+public sealed class CubeFieldDriver : SceneComponent
 {
     private ComputeBuffer? positions;
 
-    public int Resolution { get; set; } = 200;
+    public int Resolution { get; set; } = 32;
+
+    /// <summary>The time handed to the kernel; null follows the elapsed game time.</summary>
+    public float? Time { get; set; }
 
     public ComputeShader? Compute { get; set; }
 
@@ -36,7 +39,7 @@ public sealed class InstancedField : SceneComponent
         var step = 2f / Resolution;
         Compute.SetInt("_Resolution", Resolution);
         Compute.SetFloat("_Step", step);
-        Compute.SetFloat("_Time", Time.ElapsedTime);
+        Compute.SetFloat("_Time", Time ?? GameTime.ElapsedTime);
         Compute.SetBuffer(0, "_Positions", positions);
         var groups = (int)MathF.Ceiling(Resolution * 0.125f);
         Compute.Dispatch(0, groups, groups, 1);

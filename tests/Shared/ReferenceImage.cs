@@ -2,12 +2,13 @@ using System.Runtime.CompilerServices;
 using Quorvex.Engine.Graphics;
 using StbImageSharp;
 
-namespace Quorvex.Render.Tests.Desktop;
+namespace Quorvex.Tests;
 
 /// <summary>
 /// Compares a frame with a checked-in PNG. Similarity is 1 minus the mean absolute channel difference over 255;
 /// on failure the actual image and a difference image are written next to the test output. Setting
-/// QUORVEX_UPDATE_REFERENCES=1 writes the actual image as the new reference instead.
+/// QUORVEX_UPDATE_REFERENCES=1 writes the actual image as the new reference instead, into the References folder
+/// of the test project that holds the calling test.
 /// </summary>
 public static class ReferenceImage
 {
@@ -17,7 +18,7 @@ public static class ReferenceImage
     {
         if (Environment.GetEnvironmentVariable("QUORVEX_UPDATE_REFERENCES") == "1")
         {
-            PngEncoder.Save(actual, Path.Combine(Path.GetDirectoryName(callerFile)!, "..", "References", referenceFile));
+            PngEncoder.Save(actual, Path.Combine(ProjectFolder(callerFile), "References", referenceFile));
             return;
         }
 
@@ -34,6 +35,18 @@ public static class ReferenceImage
             PngEncoder.Save(diff, Path.Combine(folder, stem + ".diff.png"));
             Assert.Fail($"'{referenceFile}' similarity {similarity:0.0000} is below {RequiredSimilarity}; actual and diff images are in {folder}.");
         }
+    }
+
+    // The nearest folder above the calling test's source file that holds a project file.
+    private static string ProjectFolder(string callerFile)
+    {
+        var folder = Path.GetDirectoryName(callerFile);
+        while (folder is not null && Directory.GetFiles(folder, "*.csproj").Length == 0)
+        {
+            folder = Path.GetDirectoryName(folder);
+        }
+
+        return folder ?? throw new InvalidOperationException($"No test project holds '{callerFile}'.");
     }
 
     private static (double Similarity, ImageData Diff) Compare(byte[] expected, ImageData actual)

@@ -1,0 +1,81 @@
+using System.Collections;
+using System.Globalization;
+using Quorvex.Content;
+using Quorvex.Content.Handles;
+using Quorvex.Content.Operations;
+using Quorvex.Engine.Platform;
+using Quorvex.Engine.UI;
+
+namespace Quorvex;
+
+/// <summary>The steps and values both start-up components share.</summary>
+internal static class AssetPackSteps
+{
+    public const int RequestTimeout = 60;
+    public const int DownloadingMaxNumber = 10;
+    public const int FailedTryAgain = 3;
+    public const string ShaderVariantsLocation = "Assets/Bundles/ShaderVariants/MyShaderVariants.shadervariants";
+    public const string LoadedLine = "加载完成，准备进入游戏场景。";
+
+    /// <summary>Initialises the manager and creates the package as its default one.</summary>
+    public static ContentPackage CreateDefaultPackage(string packageName)
+    {
+        ContentPackages.Initialize();
+        var package = ContentPackages.CreatePackage(packageName);
+        ContentPackages.SetDefaultPackage(package);
+        return package;
+    }
+
+    /// <summary>Requests the package version and updates the manifest to it; a failure ends silently.</summary>
+    public static IEnumerator UpdateToRequestedVersion(ContentPackage package, Action ready)
+    {
+        var version = package.RequestPackageVersionAsync(true, RequestTimeout);
+        yield return version;
+        if (version.Status != OperationStatus.Succeed)
+        {
+            yield break;
+        }
+
+        var manifest = package.UpdatePackageManifestAsync(version.PackageVersion, RequestTimeout);
+        yield return manifest;
+        if (manifest.Status != OperationStatus.Succeed)
+        {
+            yield break;
+        }
+
+        ready();
+    }
+
+    /// <summary>Sets the bar, then the percent text from the bar's (clamped) value.</summary>
+    public static void SetProgress(Slider? slider, Label? percentText, float progress)
+    {
+        if (slider is null)
+        {
+            return;
+        }
+
+        slider.Value = progress;
+        if (percentText is not null)
+        {
+            percentText.Text = ((int)(slider.Value * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+        }
+    }
+
+    /// <summary>Screen size and target frame rate into the device settings, then quality, frame rate and adaptation.</summary>
+    public static void ApplyDeviceSettings()
+    {
+        var device = DeviceData.Instance;
+        device.cswidth = Screen.CurrentResolution.Width;
+        device.csheight = Screen.CurrentResolution.Height;
+        device.maxFrameRate = Application.TargetFrameRate;
+        device.SetQuelity();
+        device.SetFrame();
+        device.InitScreenAdaptation();
+    }
+
+    /// <summary>Loads the shader variant asset; null when the package does not hold it.</summary>
+    public static AssetHandle? LoadShaderVariants() =>
+        ContentPackages.DefaultPackage?.CheckLocationValid(ShaderVariantsLocation) == true
+            ? AssetPackHelper.LoadAsset<object>(ShaderVariantsLocation)
+            : null;
+}
