@@ -5,10 +5,16 @@ cd "$(dirname "$0")/.."
 results="$(pwd)/TestResults"
 rm -rf "$results"
 if [ -z "${DISPLAY:-}" ] && command -v Xvfb >/dev/null; then
-  Xvfb :97 -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
+  # Xvfb picks a free display itself and writes its number, so parallel runs never share one.
+  display_file=$(mktemp)
+  Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$display_file" >/dev/null 2>&1 &
   xvfb_pid=$!
-  trap 'kill $xvfb_pid 2>/dev/null' EXIT
-  export DISPLAY=:97
+  trap 'kill $xvfb_pid 2>/dev/null; rm -f "$display_file"' EXIT
+  for _ in $(seq 1 100); do
+    [ -s "$display_file" ] && break
+    sleep 0.05
+  done
+  export DISPLAY=":$(tr -d '[:space:]' <"$display_file")"
 fi
 export LIBGL_ALWAYS_SOFTWARE=1
 dotnet build Quorvex.slnx --nologo --verbosity quiet || { echo "0 passed, 1 failed"; exit 1; }
