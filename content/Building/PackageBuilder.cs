@@ -11,13 +11,16 @@ namespace Quorvex.Content.Building;
 /// </summary>
 public static class PackageBuilder
 {
+    /// <summary>The platform folders of the host layout.</summary>
+    public static IReadOnlyList<string> HostPlatforms { get; } = ["PC", "Android", "IPhone", "WebGL"];
+
     /// <summary>The host's version folder for an application version: its text without dots ("1.2.3" gives "123").</summary>
     public static string VersionFolderOf(string appVersion) => appVersion.Replace(".", "", StringComparison.Ordinal);
 
     /// <summary>Builds the package version described by the options.</summary>
     public static PackageBuildResult Build(PackageBuildOptions options)
     {
-        var problem = ManifestCheck.WhyBadVersion(options.PackageVersion);
+        var problem = WhyBadOptions(options);
         if (problem is not null)
         {
             throw new ArgumentException(problem, nameof(options));
@@ -46,6 +49,23 @@ public static class PackageBuilder
         return new PackageBuildResult(manifest, installed, hostFolders, publicKey);
     }
 
+    /// <summary>Every option that becomes part of a path is checked before anything is written or deleted.</summary>
+    private static string? WhyBadOptions(PackageBuildOptions options)
+    {
+        var unknownPlatform = options.Platforms.FirstOrDefault(platform => !HostPlatforms.Contains(platform, StringComparer.Ordinal));
+        if (unknownPlatform is not null)
+        {
+            return $"platform '{unknownPlatform}' is refused: only {string.Join(", ", HostPlatforms)} are host platforms";
+        }
+
+        return ManifestCheck.WhyBadVersion(options.PackageVersion)
+            ?? NamedProblem("package name", options.PackageName, options.OutputRoot)
+            ?? NamedProblem("application version folder", VersionFolderOf(options.AppVersion), options.OutputRoot);
+    }
+
+    private static string? NamedProblem(string what, string name, string folder) =>
+        SafeFileName.WhyUnsafe(folder, name) is { } problem ? $"{what} '{name}' is refused: {problem}" : null;
+
     private static List<BuiltBundle> BuildBundles(string sourceRoot, IReadOnlyList<CollectedAsset> assets, Action<string> report)
     {
         var built = new List<BuiltBundle>();
@@ -55,6 +75,12 @@ public static class PackageBuilder
             var bytes = BundleArchive.Write(contents);
             var hash = Convert.ToHexStringLower(SHA256.HashData(bytes));
             var bundle = new ManifestBundle { Name = group.Key, FileName = $"{group.Key}_{hash[..16]}.bundle", Size = bytes.LongLength, Hash = hash };
+            var unsafeName = NamedProblem("bundle file name", bundle.FileName, sourceRoot);
+            if (unsafeName is not null)
+            {
+                throw new ArgumentException(unsafeName);
+            }
+
             built.Add(new BuiltBundle(bundle, bytes, group.Select(static asset => asset.Path).ToArray()));
             report($"bundle {bundle.FileName}: {group.Count()} assets, {bytes.Length} bytes");
         }

@@ -24,8 +24,16 @@ public static class SigningKeys
         }
 
         var key = ECDsa.Create();
-        key.ImportFromPem(File.ReadAllText(path));
-        return key.KeySize == 256 ? key : throw new InvalidOperationException($"The key {path} is not an ECDSA P-256 key.");
+        try
+        {
+            key.ImportFromPem(File.ReadAllText(path));
+            return key.KeySize == 256 ? key : throw new InvalidOperationException($"The key {path} is not an ECDSA P-256 key.");
+        }
+        catch
+        {
+            key.Dispose();
+            throw;
+        }
     }
 
     private static void CreateDevelopmentKey(string path)

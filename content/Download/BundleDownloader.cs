@@ -119,6 +119,10 @@ internal sealed class BundleDownloader(CacheStore cache, IRemoteServices remote,
 
             Verify(bundle, received, hash.GetHashAndReset());
             cache.Commit(tempPath, finalPath);
+
+            // Out of the receiving count before into the committed one, so a report never sees the file twice.
+            Interlocked.Add(ref receivingBytes, -received);
+            received = 0;
             Interlocked.Add(ref committedBytes, bundle.Size);
             Interlocked.Increment(ref finishedCount);
         }

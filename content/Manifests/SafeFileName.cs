@@ -3,6 +3,9 @@ namespace Quorvex.Content.Manifests;
 /// <summary>Decides whether a name from outside may become a file under a folder without leaving it.</summary>
 public static class SafeFileName
 {
+    /// <summary>The longest name in UTF-8 bytes: room is left for the download's temporary suffix within the usual 255-byte limit.</summary>
+    public const int MaxNameBytes = 200;
+
     private static readonly char[] separators = ['/', '\\'];
 
     /// <summary>Null when the name is a plain file name that stays inside the folder; otherwise why not.</summary>
@@ -31,6 +34,11 @@ public static class SafeFileName
         if (name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || name.Any(char.IsControl))
         {
             return "the name contains characters that are not allowed in a file name";
+        }
+
+        if (System.Text.Encoding.UTF8.GetByteCount(name) > MaxNameBytes)
+        {
+            return $"the name is longer than {MaxNameBytes} bytes";
         }
 
         var root = Path.GetFullPath(folder);

@@ -64,14 +64,20 @@ public sealed class BundleArchive
             var index = new List<(string Path, long Length)>();
             for (var entry = 0; entry < count; entry++)
             {
-                index.Add((reader.ReadString(), reader.ReadInt64()));
+                index.Add(ReadIndexEntry(reader, file.LongLength));
             }
 
             var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
             foreach (var (path, length) in index)
             {
-                var bytes = reader.ReadBytes(checked((int)length));
-                entries[path] = bytes.Length == length ? bytes : throw new InvalidDataException("the bundle file is cut short");
+                var bytes = reader.ReadBytes((int)length);
+                var added = bytes.Length == length
+                    ? entries.TryAdd(path, bytes)
+                    : throw new InvalidDataException("the bundle file is cut short");
+                if (!added)
+                {
+                    throw new InvalidDataException($"the bundle file holds '{path}' twice");
+                }
             }
 
             return new BundleArchive(entries);
@@ -81,4 +87,22 @@ public sealed class BundleArchive
             throw new InvalidDataException("the bundle file is cut short");
         }
     }
+
+    private static (string Path, long Length) ReadIndexEntry(BinaryReader reader, long fileLength)
+    {
+        var path = reader.ReadString();
+        var length = reader.ReadInt64();
+        if (length < 0 || length > fileLength)
+        {
+            throw new InvalidDataException($"the bundle file gives '{path}' an impossible length of {length} bytes");
+        }
+
+        return IsRelativeAssetPath(path) ? (path, length) : throw new InvalidDataException($"the bundle file holds the unsafe path '{path}'");
+    }
+
+    /// <summary>Entry paths are "Assets/..." paths with '/' between plain names, so a reader may safely turn them into file names.</summary>
+    private static bool IsRelativeAssetPath(string path) =>
+        path.Length > 0
+        && !path.Any(static character => char.IsControl(character) || character is '\\' or ':')
+        && path.Split('/').All(static part => part.Length > 0 && part != "." && part != "..");
 }

@@ -53,21 +53,28 @@ internal sealed class CacheStore
 
     public (byte[] Manifest, byte[] Signature)? ReadManifest(string version)
     {
-        var manifest = Path.Combine(ManifestFolder, PackageManifest.FileNameOf(PackageName, version));
-        var signature = Path.Combine(ManifestFolder, PackageManifest.SignatureFileNameOf(PackageName, version));
+        var manifest = StorePaths.Inside(ManifestFolder, PackageManifest.FileNameOf(PackageName, version));
+        var signature = StorePaths.Inside(ManifestFolder, PackageManifest.SignatureFileNameOf(PackageName, version));
         return File.Exists(manifest) && File.Exists(signature) ? (File.ReadAllBytes(manifest), File.ReadAllBytes(signature)) : null;
     }
 
     public void SaveManifest(string version, byte[] manifest, byte[] signature)
     {
-        WriteWhole(Path.Combine(ManifestFolder, PackageManifest.SignatureFileNameOf(PackageName, version)), signature);
-        WriteWhole(Path.Combine(ManifestFolder, PackageManifest.FileNameOf(PackageName, version)), manifest);
+        WriteWhole(StorePaths.Inside(ManifestFolder, PackageManifest.SignatureFileNameOf(PackageName, version)), signature);
+        WriteWhole(StorePaths.Inside(ManifestFolder, PackageManifest.FileNameOf(PackageName, version)), manifest);
     }
 
     private void WriteWhole(string finalPath, byte[] bytes)
     {
         var temp = NewTempPath(Path.GetFileName(finalPath));
-        File.WriteAllBytes(temp, bytes);
-        Commit(temp, finalPath);
+        try
+        {
+            File.WriteAllBytes(temp, bytes);
+            Commit(temp, finalPath);
+        }
+        finally
+        {
+            File.Delete(temp);
+        }
     }
 }

@@ -7,21 +7,30 @@ internal sealed class InstalledStore(string root, string packageName)
 {
     public string Root { get; } = root;
 
+    /// <summary>The installed version, or null without a version file; raises when its text could name other files.</summary>
     public string? ReadVersion()
     {
-        var path = Path.Combine(Root, PackageManifest.VersionFileNameOf(packageName));
-        return File.Exists(path) ? File.ReadAllText(path).Trim() : null;
+        var fileName = PackageManifest.VersionFileNameOf(packageName);
+        var path = StorePaths.Inside(Root, fileName);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        var version = File.ReadAllText(path).Trim().TrimStart('\uFEFF');
+        var problem = ManifestCheck.WhyBadVersion(version);
+        return problem is null ? version : throw new InvalidDataException($"{fileName} refused: {problem}");
     }
 
     public (byte[] Manifest, byte[]? Signature)? ReadManifest(string version)
     {
-        var manifest = Path.Combine(Root, PackageManifest.FileNameOf(packageName, version));
+        var manifest = StorePaths.Inside(Root, PackageManifest.FileNameOf(packageName, version));
         if (!File.Exists(manifest))
         {
             return null;
         }
 
-        var signature = Path.Combine(Root, PackageManifest.SignatureFileNameOf(packageName, version));
+        var signature = StorePaths.Inside(Root, PackageManifest.SignatureFileNameOf(packageName, version));
         return (File.ReadAllBytes(manifest), File.Exists(signature) ? File.ReadAllBytes(signature) : null);
     }
 

@@ -100,11 +100,42 @@ public sealed class PackageBuilderTests : IDisposable
     }
 
     [Theory]
-    [InlineData("../v1")]
-    [InlineData("v/1")]
-    [InlineData("")]
-    public void A_version_that_cannot_name_files_is_refused(string version) =>
-        Assert.Throws<ArgumentException>(() => PackageBuilder.Build(Options(version)));
+    [InlineData("../v1", "DefaultPackage", "1.0.0", "PC")]
+    [InlineData("v/1", "DefaultPackage", "1.0.0", "PC")]
+    [InlineData("", "DefaultPackage", "1.0.0", "PC")]
+    [InlineData("v1", "../../source", "1.0.0", "PC")]
+    [InlineData("v1", "..", "1.0.0", "PC")]
+    [InlineData("v1", "DefaultPackage", "1.0/../../../source", "PC")]
+    [InlineData("v1", "DefaultPackage", "1.0.0", "../../source")]
+    [InlineData("v1", "DefaultPackage", "1.0.0", "Linux")]
+    public void Options_that_would_name_files_outside_the_output_are_refused_before_anything_is_touched(
+        string version, string packageName, string appVersion, string platform)
+    {
+        var options = Options(version, appVersion, [platform]);
+
+        Assert.Throws<ArgumentException>(() => PackageBuilder.Build(new PackageBuildOptions
+        {
+            SourceRoot = options.SourceRoot,
+            OutputRoot = options.OutputRoot,
+            PackageVersion = version,
+            PackageName = packageName,
+            AppVersion = appVersion,
+            Platforms = options.Platforms,
+            DevelopmentKeyFolder = options.DevelopmentKeyFolder,
+        }));
+        Assert.True(File.Exists(Path.Combine(workspace.Source, "Assets/Bundles/Art/icon.png")));
+        Assert.False(Directory.Exists(workspace.Output));
+    }
+
+    [Fact]
+    public void A_bundle_folder_whose_file_name_would_be_unsafe_is_refused()
+    {
+        workspace.Write($"Assets/Bundles/{new string('a', 200)}/long.txt", "long");
+
+        var refusal = Assert.Throws<ArgumentException>(() => PackageBuilder.Build(Options("v1")));
+
+        Assert.Contains("is longer than 200 bytes", refusal.Message, StringComparison.Ordinal);
+    }
 
     private PackageBuildOptions Options(string version, string appVersion = "1.0.0", IReadOnlyList<string>? platforms = null, string? privateKey = null) => new()
     {

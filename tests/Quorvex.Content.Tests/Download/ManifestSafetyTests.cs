@@ -89,10 +89,16 @@ public sealed class ManifestSafetyTests : IDisposable
     [InlineData("sub/escape.bundle", "the name contains a folder separator")]
     [InlineData("sub\\escape.bundle", "the name contains a folder separator")]
     [InlineData("", "the name is empty")]
+    [InlineData("C:escape.bundle", "the name is a rooted path")]
+    [InlineData("C:\\escape.bundle", "the name is a rooted path")]
+    [InlineData("escape\u0001.bundle", "the name contains characters that are not allowed in a file name")]
+    [InlineData("escape\n.bundle", "the name contains characters that are not allowed in a file name")]
+    [InlineData("201 bytes", "the name is longer than 200 bytes")]
     public void A_signed_manifest_entry_that_would_leave_the_cache_is_refused_naming_the_file(string fileName, string reason)
     {
         var manifest = PackageManifest.FromBytes(File.ReadAllBytes(ManifestPath));
         var bundle = manifest.Bundles.Single();
+        fileName = fileName == "201 bytes" ? new string('a', 194) + ".bundle" : fileName;
         bundle.FileName = fileName;
         ReSign(manifest);
         using var run = new HostRun(workspace, host);

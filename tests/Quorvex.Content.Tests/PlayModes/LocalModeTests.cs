@@ -80,6 +80,32 @@ public sealed class LocalModeTests : IDisposable
         Assert.Equal(OperationStatus.Failed, package.LoadAssetSync<TextAsset>(Model).Status);
     }
 
+    [Theory]
+    [InlineData("../../Elsewhere/v1")]
+    [InlineData("v1/../v1")]
+    [InlineData("v1\u0000")]
+    [InlineData("v 1")]
+    public void An_installed_version_text_that_could_name_other_files_fails_the_initialisation(string version)
+    {
+        workspace.Build("v1");
+        File.WriteAllText(Path.Combine(workspace.InstalledFolder, "DefaultPackage.version"), version);
+        using var scope = new EngineScope(workspace);
+        var package = ContentPackages.CreatePackage(workspace.PackageName);
+
+        var offline = package.InitializeAsync(new OfflinePlayModeParameters());
+        var host = package.InitializeAsync(new HostPlayModeParameters
+        {
+            CacheFileSystemParameters = FileSystemParameters.CreateDefaultCacheFileSystemParameters(new TestRemoteServices("http://127.0.0.1:9")),
+        });
+
+        Assert.All([offline, host], init => Assert.Equal(OperationStatus.Failed, init.Status));
+        Assert.All([offline, host], init => Assert.EndsWith(
+            $"DefaultPackage.version refused: package version '{version}' is refused: only letters, digits, '.', '_' and '-' are allowed",
+            init.Error,
+            StringComparison.Ordinal));
+        Assert.False(package.IsInitialized);
+    }
+
     [Fact]
     public void A_file_system_of_the_wrong_kind_fails_the_initialisation_and_an_unsafe_package_name_is_refused()
     {
