@@ -8,6 +8,12 @@ public static class SafeFileName
 
     private static readonly char[] separators = ['/', '\\'];
 
+    /// <summary>True for an "Assets/..." style path: plain names joined by '/', so it stays below whatever folder it is joined to.</summary>
+    public static bool IsRelativeAssetPath(string path) =>
+        path.Length > 0
+        && !path.Any(static character => char.IsControl(character) || character is '\\' or ':')
+        && path.Split('/').All(static part => part.Length > 0 && part != "." && part != "..");
+
     /// <summary>Null when the name is a plain file name that stays inside the folder; otherwise why not.</summary>
     public static string? WhyUnsafe(string folder, string name)
     {

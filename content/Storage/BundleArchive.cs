@@ -1,4 +1,5 @@
 using System.Text;
+using Quorvex.Content.Manifests;
 
 namespace Quorvex.Content.Storage;
 
@@ -97,12 +98,6 @@ public sealed class BundleArchive
             throw new InvalidDataException($"the bundle file gives '{path}' an impossible length of {length} bytes");
         }
 
-        return IsRelativeAssetPath(path) ? (path, length) : throw new InvalidDataException($"the bundle file holds the unsafe path '{path}'");
+        return SafeFileName.IsRelativeAssetPath(path) ? (path, length) : throw new InvalidDataException($"the bundle file holds the unsafe path '{path}'");
     }
-
-    /// <summary>Entry paths are "Assets/..." paths with '/' between plain names, so a reader may safely turn them into file names.</summary>
-    private static bool IsRelativeAssetPath(string path) =>
-        path.Length > 0
-        && !path.Any(static character => char.IsControl(character) || character is '\\' or ':')
-        && path.Split('/').All(static part => part.Length > 0 && part != "." && part != "..");
 }

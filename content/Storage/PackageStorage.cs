@@ -36,11 +36,22 @@ internal sealed class PackageStorage
         if (Mode == PlayModeKind.Editor)
         {
             var sourceRoot = ActiveManifest!.SourceRoot;
-            return new BundleContents(path => File.Exists(Path.Combine(sourceRoot, path)) ? File.ReadAllBytes(Path.Combine(sourceRoot, path)) : null);
+            return new BundleContents(path => ReadSource(sourceRoot, path));
         }
 
         var archive = BundleArchive.Read(ReadChecked(bundle));
         return new BundleContents(archive.Find);
+    }
+
+    private static byte[]? ReadSource(string sourceRoot, string path)
+    {
+        if (!SafeFileName.IsRelativeAssetPath(path))
+        {
+            throw new InvalidDataException($"asset path '{path}' refused: it would leave the source tree");
+        }
+
+        var file = Path.Combine(sourceRoot, path);
+        return File.Exists(file) ? File.ReadAllBytes(file) : null;
     }
 
     private byte[] ReadChecked(ManifestBundle bundle)

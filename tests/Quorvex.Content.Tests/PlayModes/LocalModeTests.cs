@@ -143,4 +143,27 @@ public sealed class LocalModeTests : IDisposable
         Assert.Equal("edited after the simulated build", handle.GetAssetObject<TextAsset>()!.Text);
         Assert.False(Directory.Exists(workspace.Output));
     }
+
+    [Fact]
+    public void Editor_simulation_refuses_an_asset_path_that_leaves_the_source_tree()
+    {
+        File.WriteAllText(Path.Combine(workspace.Root, "outside.txt"), "outside");
+        using var scope = new EngineScope(workspace);
+        var build = EditorSimulateModeHelper.SimulateBuild("DefaultPackage", workspace.Source);
+        var manifestPath = Path.Combine(build.PackageRootDirectory, EditorSimulateModeHelper.ManifestFileNameOf("DefaultPackage"));
+        var manifest = Manifests.PackageManifest.FromBytes(File.ReadAllBytes(manifestPath));
+        manifest.Assets.Add(new Manifests.ManifestAsset { Path = "../outside.txt", Address = "outside", Bundle = manifest.Bundles[0].Name });
+        File.WriteAllBytes(manifestPath, manifest.ToBytes());
+        var package = ContentPackages.CreatePackage("DefaultPackage");
+        scope.Succeed(package.InitializeAsync(new EditorSimulateModeParameters
+        {
+            EditorFileSystemParameters = FileSystemParameters.CreateDefaultEditorFileSystemParameters(build.PackageRootDirectory),
+        }));
+
+        var handle = package.LoadRawFileSync("outside");
+
+        Assert.Equal(OperationStatus.Failed, handle.Status);
+        Assert.Null(handle.GetRawFileData());
+        Assert.Equal("../outside.txt: asset path '../outside.txt' refused: it would leave the source tree", handle.LastError);
+    }
 }
