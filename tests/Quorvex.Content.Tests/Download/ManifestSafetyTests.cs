@@ -65,6 +65,41 @@ public sealed class ManifestSafetyTests : IDisposable
     }
 
     [Fact]
+    public void A_tampered_installed_manifest_fails_the_initialisation()
+    {
+        var installed = Path.Combine(workspace.InstalledFolder, "DefaultPackage_v1.json");
+        File.WriteAllText(installed, File.ReadAllText(installed).Replace("Game.Model", "Game.Modex", StringComparison.Ordinal));
+        using var scope = new EngineScope(workspace);
+        var package = ContentPackages.CreatePackage(workspace.PackageName);
+
+        var init = package.InitializeAsync(new OfflinePlayModeParameters());
+
+        Assert.Equal(OperationStatus.Failed, init.Status);
+        Assert.EndsWith("manifest DefaultPackage_v1.json refused: its signature does not match the package's public key", init.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_tampered_cached_manifest_is_not_trusted_but_fetched_again_from_the_host()
+    {
+        using (var first = new HostRun(workspace, host))
+        {
+            Assert.Equal(OperationStatus.Succeed, UpdateToV2(first).Status);
+        }
+
+        var cached = Path.Combine(workspace.PersistentPath, "ContentCache", "DefaultPackage", "Manifests", "DefaultPackage_v2.json");
+        File.WriteAllText(cached, File.ReadAllText(cached).Replace("Game.Model", "Game.Modex", StringComparison.Ordinal));
+        host.ResetCounters();
+        using var run = new HostRun(workspace, host);
+
+        var update = UpdateToV2(run);
+
+        Assert.Equal(OperationStatus.Succeed, update.Status);
+        Assert.Equal(1, host.RequestsOf("CDN/PC/100/DefaultPackage_v2.json"));
+        Assert.Equal(File.ReadAllBytes(ManifestPath), File.ReadAllBytes(cached));
+        Assert.True(run.Package.CheckLocationValid("Assets/Bundles/Code/Game/Game.Model.dll"));
+    }
+
+    [Fact]
     public void A_bundle_whose_hash_does_not_match_the_manifest_is_refused()
     {
         var bundle = v2.Manifest.Bundles.Single();
