@@ -14,6 +14,7 @@ internal sealed class ContentLoader(Func<PackageStorage?> storage)
     private const int MaxBundleReadsAtOnce = 4;
 
     private readonly Dictionary<string, LoadProvider> shared = new(StringComparer.Ordinal);
+    // By file name, which changes with the bundle's content: after a manifest update new loads never get an old copy.
     private readonly Dictionary<string, BundleEntry> bundles = new(StringComparer.Ordinal);
     private readonly List<LoadProvider> pending = [];
     private PackageManifest? indexedManifest;
@@ -23,7 +24,7 @@ internal sealed class ContentLoader(Func<PackageStorage?> storage)
     /// <summary>Bundles some handle needs right now.</summary>
     public int ClaimedBundleCount => bundles.Count;
 
-    public bool IsBundleClaimed(string bundleName) => bundles.ContainsKey(bundleName);
+    public bool IsBundleClaimed(string bundleName) => bundles.Values.Any(entry => entry.Bundle.Name == bundleName);
 
     public ManifestAsset? Find(string location)
     {
@@ -59,7 +60,7 @@ internal sealed class ContentLoader(Func<PackageStorage?> storage)
             return null;
         }
 
-        var provider = new SceneProvider(this, $"scene|{sequence}", asset!, Claim(asset!), priority, sequence++, mode, suspendLoad);
+        var provider = new SceneProvider(this, $"scene|{sequence}", asset!, Claim(BundleOf(asset!)), priority, sequence++, mode, suspendLoad);
         var handle = new SceneHandle(provider);
         Begin(provider, synchronous);
         return handle;
@@ -109,7 +110,7 @@ internal sealed class ContentLoader(Func<PackageStorage?> storage)
         provider.Unload();
         if (provider.Bundle is { } entry && --entry.RefCount == 0)
         {
-            bundles.Remove(entry.Bundle.Name);
+            bundles.Remove(entry.Bundle.FileName);
         }
     }
 
@@ -121,7 +122,9 @@ internal sealed class ContentLoader(Func<PackageStorage?> storage)
             return refusal;
         }
 
-        var key = $"{kind}|{asset!.Path}|{type.FullName}";
+        var found = asset!;
+        var bundle = BundleOf(found);
+        var key = $"{kind}|{bundle.FileName}|{found.Path}|{type.FullName}";
         if (shared.TryGetValue(key, out var existing))
         {
             if (synchronous && !existing.IsDone)
@@ -132,7 +135,7 @@ internal sealed class ContentLoader(Func<PackageStorage?> storage)
             return existing;
         }
 
-        var provider = new AssetProvider(this, key, asset, Claim(asset), priority, sequence++, kind, type);
+        var provider = new AssetProvider(this, key, found, Claim(bundle), priority, sequence++, kind, type);
         shared[key] = provider;
         Begin(provider, synchronous);
         return provider;
@@ -188,13 +191,14 @@ internal sealed class ContentLoader(Func<PackageStorage?> storage)
         }
     }
 
-    private BundleEntry Claim(ManifestAsset asset)
+    private ManifestBundle BundleOf(ManifestAsset asset) => indexedManifest!.Bundles.First(candidate => candidate.Name == asset.Bundle);
+
+    private BundleEntry Claim(ManifestBundle bundle)
     {
-        if (!bundles.TryGetValue(asset.Bundle, out var entry))
+        if (!bundles.TryGetValue(bundle.FileName, out var entry))
         {
-            var bundle = indexedManifest!.Bundles.First(candidate => candidate.Name == asset.Bundle);
             entry = new BundleEntry(bundle);
-            bundles[asset.Bundle] = entry;
+            bundles[bundle.FileName] = entry;
         }
 
         entry.RefCount++;

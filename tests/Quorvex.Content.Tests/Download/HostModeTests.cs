@@ -79,6 +79,28 @@ public sealed class HostModeTests : IDisposable
     }
 
     [Fact]
+    public void Loads_after_a_manifest_update_get_the_new_bundle_while_held_handles_keep_the_old_one()
+    {
+        workspace.Build("v1");
+        workspace.Write(Art, "hero v2").Write("Assets/Bundles/Art/villain.txt", "villain").Build("v2", hostOnly: true);
+        using var run = new HostRun(workspace, Host);
+        var held = run.Package.LoadAssetSync<TextAsset>(Art);
+
+        run.Download(run.Downloader());
+        var fresh = run.Package.LoadAssetSync<TextAsset>(Art);
+        var added = run.Package.LoadAssetSync<TextAsset>("Assets/Bundles/Art/villain.txt");
+
+        Assert.Equal("v2", run.Package.PackageVersion);
+        Assert.Equal("hero v1", held.GetAssetObject<TextAsset>()!.Text);
+        Assert.Equal("hero v2", fresh.GetAssetObject<TextAsset>()!.Text);
+        Assert.Equal("villain", added.GetAssetObject<TextAsset>()?.Text);
+        Assert.Equal(2, run.Package.LoadedBundleCount);
+        held.Release();
+        Assert.Equal(1, run.Package.LoadedBundleCount);
+        Assert.True(run.Package.IsBundleLoaded(run.Package.BundleNameOf(Art)!));
+    }
+
+    [Fact]
     public void Progress_reports_arrive_on_the_main_thread_and_rise_to_the_totals()
     {
         for (var index = 0; index < 6; index++)
