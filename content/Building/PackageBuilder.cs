@@ -29,6 +29,12 @@ public static class PackageBuilder
         var report = options.Progress ?? (static _ => { });
         using var key = SigningKeys.Load(options.PrivateKeyPath, options.DevelopmentKeyFolder, options.OutputRoot, report);
         var assets = AssetCollector.Collect(options.SourceRoot);
+        var unsafePath = assets.FirstOrDefault(static asset => !SafeFileName.IsRelativeAssetPath(asset.Path));
+        if (unsafePath is not null)
+        {
+            throw new ArgumentException($"asset path '{unsafePath.Path}' is refused: bundle readers accept only plain names joined by '/'", nameof(options));
+        }
+
         report($"found {assets.Count} assets in {options.SourceRoot}");
         var files = BuildBundles(options.SourceRoot, assets, report);
         var manifest = new PackageManifest

@@ -127,14 +127,18 @@ public sealed class PackageBuilderTests : IDisposable
         Assert.False(Directory.Exists(workspace.Output));
     }
 
-    [Fact]
-    public void A_bundle_folder_whose_file_name_would_be_unsafe_is_refused()
+    [Theory]
+    [InlineData("long folder", "is longer than 200 bytes")]
+    [InlineData("Assets/Bundles/Art/C:icon.png", "asset path 'Assets/Bundles/Art/C:icon.png' is refused")]
+    [InlineData("Assets/Bundles/Art/ic\u0001on.png", "is refused")]
+    public void An_asset_whose_bundle_would_be_unreadable_or_unsafe_is_refused(string path, string reason)
     {
-        workspace.Write($"Assets/Bundles/{new string('a', 200)}/long.txt", "long");
+        workspace.Write(path == "long folder" ? $"Assets/Bundles/{new string('a', 200)}/long.txt" : path, "asset");
 
         var refusal = Assert.Throws<ArgumentException>(() => PackageBuilder.Build(Options("v1")));
 
-        Assert.Contains("is longer than 200 bytes", refusal.Message, StringComparison.Ordinal);
+        Assert.Contains(reason, refusal.Message, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(workspace.Output));
     }
 
     private PackageBuildOptions Options(string version, string appVersion = "1.0.0", IReadOnlyList<string>? platforms = null, string? privateKey = null) => new()
