@@ -51,6 +51,9 @@ public static partial class ManifestCheck
         }
 
         var names = new HashSet<string>(StringComparer.Ordinal);
+
+        // Case-insensitive: on most desktop file systems two such names are one file.
+        var fileNames = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         foreach (var bundle in manifest.Bundles)
         {
             var unsafeName = SafeFileName.WhyUnsafe(Path.GetTempPath(), bundle.FileName);
@@ -67,6 +70,11 @@ public static partial class ManifestCheck
             if (!names.Add(bundle.Name))
             {
                 return $"bundle '{bundle.Name}' is listed twice";
+            }
+
+            if (!fileNames.Add(bundle.FileName))
+            {
+                return $"entry '{bundle.FileName}' is the file of two bundles";
             }
         }
 

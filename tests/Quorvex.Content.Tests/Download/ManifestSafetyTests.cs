@@ -144,6 +144,21 @@ public sealed class ManifestSafetyTests : IDisposable
         Assert.Equal($"manifest DefaultPackage_v2.json refused: entry '{fileName}' of bundle '{bundle.Name}': {reason}", update.Error);
     }
 
+    [Fact]
+    public void A_signed_manifest_giving_two_bundles_one_file_is_refused()
+    {
+        var manifest = PackageManifest.FromBytes(File.ReadAllBytes(ManifestPath));
+        var bundle = manifest.Bundles.Single();
+        manifest.Bundles.Add(new ManifestBundle { Name = "other", FileName = bundle.FileName.ToUpperInvariant(), Size = 1, Hash = new string('0', 64) });
+        ReSign(manifest);
+        using var run = new HostRun(workspace, host);
+
+        var update = UpdateToV2(run);
+
+        Assert.Equal(OperationStatus.Failed, update.Status);
+        Assert.Equal($"manifest DefaultPackage_v2.json refused: entry '{bundle.FileName.ToUpperInvariant()}' is the file of two bundles", update.Error);
+    }
+
     [Theory]
     [InlineData("../../Content/x")]
     [InlineData("v2/../../x")]
