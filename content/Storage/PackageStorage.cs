@@ -66,7 +66,10 @@ internal sealed class PackageStorage
 
             // A cached file that no longer matches is dropped so the next downloader fetches it again.
             Cache.Delete(bundle);
-            throw new InvalidDataException($"bundle file {bundle.FileName} refused: the cached copy does not match the manifest's SHA-256");
+            if (Installed is null || !Installed.Has(bundle))
+            {
+                throw new InvalidDataException($"bundle file {bundle.FileName} refused: the cached copy does not match the manifest's SHA-256");
+            }
         }
 
         if (Installed is not null && Installed.Has(bundle))

@@ -248,6 +248,23 @@ public sealed class HostModeTests : IDisposable
         Assert.Equal([art], run.Package.CreateResourceDownloader(10, 3).DownloadFileNames);
     }
 
+    [Fact]
+    public void A_broken_cached_copy_of_an_installed_bundle_gives_way_to_the_installed_one()
+    {
+        var build = workspace.Build("v1");
+        var art = FileOf(build, Art);
+        var broken = File.ReadAllBytes(Path.Combine(workspace.InstalledFolder, art));
+        broken[^1] ^= 0x01;
+        Directory.CreateDirectory(workspace.CacheBundles);
+        File.WriteAllBytes(Path.Combine(workspace.CacheBundles, art), broken);
+        using var run = new HostRun(workspace, Host);
+
+        var load = run.Package.LoadAssetSync<TextAsset>(Art);
+
+        Assert.Equal("hero v1", load.GetAssetObject<TextAsset>()?.Text);
+        Assert.False(File.Exists(Path.Combine(workspace.CacheBundles, art)));
+    }
+
     private static string FileOf(Quorvex.Content.Building.PackageBuildResult build, string location)
     {
         var asset = build.Manifest.Assets.Single(candidate => candidate.Path == location || candidate.Address == location);
