@@ -10,6 +10,7 @@ internal sealed class SceneProvider(ContentLoader loader, string key, ManifestAs
 {
     private const string SceneSuffix = ".scene.json";
     private SceneLoadOperation? engineLoad;
+    private string? buildError;
     private bool suspended = suspendLoad;
 
     public string SceneName { get; } = SceneNameOf(asset.Path);
@@ -44,8 +45,7 @@ internal sealed class SceneProvider(ContentLoader loader, string key, ManifestAs
         Progress = engineLoad.Progress;
         if (engineLoad.IsDone)
         {
-            Scene = engineLoad.Scene;
-            Succeed();
+            Complete(engineLoad.Scene!);
         }
     }
 
@@ -54,14 +54,40 @@ internal sealed class SceneProvider(ContentLoader loader, string key, ManifestAs
         var data = SceneData.Parse(new Quorvex.Engine.Resources.TextAsset(Asset!.Path, bytes).Text);
         if (synchronous)
         {
-            Scene = RunningEngine.Current.Scenes.LoadScene(SceneName, data.BuildInto, mode);
+            Complete(RunningEngine.Current.Scenes.LoadScene(SceneName, scene => BuildCatching(data, scene), mode));
+            return;
+        }
+
+        engineLoad = RunningEngine.Current.Scenes.LoadSceneAsync(SceneName, scene => BuildCatching(data, scene), mode);
+        engineLoad.AllowSceneActivation = !suspended;
+        Progress = 0.5f;
+    }
+
+    // The engine builds an asynchronous load inside its own frame step, where a raised error would only be logged
+    // and the load never finish; kept here, it fails the handle instead.
+    private void BuildCatching(SceneData data, Scene scene)
+    {
+        try
+        {
+            data.BuildInto(scene);
+        }
+        catch (Exception exception)
+        {
+            buildError = exception.Message;
+        }
+    }
+
+    private void Complete(Scene scene)
+    {
+        if (buildError is null)
+        {
+            Scene = scene;
             Succeed();
             return;
         }
 
-        engineLoad = RunningEngine.Current.Scenes.LoadSceneAsync(SceneName, data.BuildInto, mode);
-        engineLoad.AllowSceneActivation = !suspended;
-        Progress = 0.5f;
+        RunningEngine.Current.Scenes.Unload(scene);
+        Fail($"{Asset!.Path}: {buildError}");
     }
 
     private static string SceneNameOf(string path)

@@ -15,7 +15,8 @@ public sealed class SceneLoadTests : IDisposable
         workspace
             .Write("Assets/GM/Scenes/GMMain.scene.json", """{"objects":[{"name":"Main"}]}""")
             .Write("Assets/GM/Scenes/Overlay.scene.json", """{"objects":[{"name":"Hud"}]}""")
-            .Write("Assets/GM/Scenes/Broken.scene.json", "{ not json");
+            .Write("Assets/GM/Scenes/Broken.scene.json", "{ not json")
+            .Write("Assets/GM/Scenes/Unbuildable.scene.json", """{"objects":[{"name":"Odd","components":[{"type":"No.Such.Component"}]}]}""");
         workspace.Build("v1");
         scope = new EngineScope(workspace);
         package = PackageSetup.Offline(scope, workspace);
@@ -60,15 +61,19 @@ public sealed class SceneLoadTests : IDisposable
         Assert.NotNull(scope.Host.Engine.Scenes.Find("Main"));
     }
 
-    [Fact]
-    public void A_scene_file_that_does_not_parse_fails_its_handle_and_leaves_the_scenes_alone()
+    [Theory]
+    [InlineData("Broken", false, "Broken.scene.json")]
+    [InlineData("Unbuildable", false, "Component type 'No.Such.Component' is not loaded.")]
+    [InlineData("Unbuildable", true, "Component type 'No.Such.Component' is not loaded.")]
+    public void A_scene_file_that_does_not_parse_or_build_fails_its_handle_and_leaves_no_scene_of_its_own(string name, bool synchronous, string reason)
     {
-        var handle = package.LoadSceneAsync("Assets/GM/Scenes/Broken");
+        var location = "Assets/GM/Scenes/" + name;
+        var handle = synchronous ? package.LoadSceneSync(location) : package.LoadSceneAsync(location);
         scope.Wait(handle);
 
         Assert.Equal(OperationStatus.Failed, handle.Status);
-        Assert.Contains("Broken.scene.json", handle.LastError, StringComparison.Ordinal);
+        Assert.Contains(reason, handle.LastError, StringComparison.Ordinal);
         Assert.Null(handle.Scene);
-        Assert.Equal(["Untitled"], scope.Host.Engine.Scenes.LoadedScenes.Select(scene => scene.Name));
+        Assert.DoesNotContain(name, scope.Host.Engine.Scenes.LoadedScenes.Select(scene => scene.Name));
     }
 }
