@@ -223,8 +223,9 @@ public sealed class EngineLoop
 
     private void CallEach(Action<SceneComponent> call)
     {
+        // Components added by the calls wait for the next frame; a shutdown inside a call shrinks the list.
         var count = components.Count;
-        for (var index = 0; index < count; index++)
+        for (var index = 0; index < count && index < components.Count; index++)
         {
             var component = components[index];
             if (component.HasStarted && component.IsActiveAndEnabled)

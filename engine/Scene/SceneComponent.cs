@@ -67,8 +67,22 @@ public abstract class SceneComponent : EngineObject
 
     internal bool HasStarted { get; set; }
 
-    /// <summary>Runs a step sequence on the engine loop; it stops when this component is destroyed.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => Engine.Current.Loop.Coroutines.Start(this, routine);
+    /// <summary>
+    /// Runs a step sequence on the engine loop; it stops when this component is destroyed or its object goes
+    /// inactive. On an inactive object nothing runs: an error is logged and a finished sequence returned.
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator routine)
+    {
+        if (owner is not null && !owner.ActiveInHierarchy)
+        {
+            EngineLog.LogError($"The step sequence was not started: the object '{owner.Name}' is inactive.");
+            var refused = new Coroutine(this, routine);
+            refused.Finish();
+            return refused;
+        }
+
+        return Engine.Current.Loop.Coroutines.Start(this, routine);
+    }
 
     /// <summary>Stops one step sequence started by this component.</summary>
     public void StopCoroutine(Coroutine? routine)
