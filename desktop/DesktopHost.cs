@@ -132,11 +132,18 @@ public sealed class DesktopHost : IEngineHost
         }
 
         disposed = true;
-        Engine.Shutdown();
-        Engine.Screen.ResolutionRequested -= OnResolutionRequested;
-        Graphics.UseDevice(null);
-        Device.Dispose();
-        SdlVideo.Destroy(window, context);
+        try
+        {
+            Engine.Shutdown();
+        }
+        finally
+        {
+            // GL and SDL are released even when a quit call tears down badly.
+            Engine.Screen.ResolutionRequested -= OnResolutionRequested;
+            Graphics.UseDevice(null);
+            Device.Dispose();
+            SdlVideo.Destroy(window, context);
+        }
     }
 
     private void PumpEvents()

@@ -16,6 +16,7 @@ public sealed class EngineLoop
     private readonly long startTimestamp;
     private readonly List<SceneComponent> components = [];
     private readonly List<SceneComponent> pendingStart = [];
+    private readonly List<SceneComponent> readyToStart = [];
     private readonly List<IFrameUpdater> updaters = [];
     private readonly List<EngineObject> pendingDestroy = [];
     private long lastFrameTimestamp;
@@ -151,16 +152,27 @@ public sealed class EngineLoop
             return;
         }
 
-        var ready = pendingStart.FindAll(static component => component.IsActiveAndEnabled || component.IsMissing);
-        pendingStart.RemoveAll(static component => component.IsActiveAndEnabled || component.IsMissing);
-        foreach (var component in ready)
+        readyToStart.Clear();
+        foreach (var component in pendingStart)
         {
-            if (!component.IsMissing)
+            if (component.IsActiveAndEnabled && !component.IsDoomed)
+            {
+                readyToStart.Add(component);
+            }
+        }
+
+        // A component whose destruction is pending never starts; it is dropped when destroyed.
+        pendingStart.RemoveAll(static component => component.IsMissing || (component.IsActiveAndEnabled && !component.IsDoomed));
+        foreach (var component in readyToStart)
+        {
+            if (!component.IsMissing && !component.IsDoomed)
             {
                 component.HasStarted = true;
                 Guard(component, static target => target.InvokeStarted());
             }
         }
+
+        readyToStart.Clear();
     }
 
     private void RunFixedSteps()

@@ -67,6 +67,28 @@ public abstract class SceneComponent : EngineObject
 
     internal bool HasStarted { get; set; }
 
+    /// <summary>True once destroy was requested for this component, its object or one of the object's parents.</summary>
+    internal bool IsDoomed
+    {
+        get
+        {
+            if (IsDestroyRequested)
+            {
+                return true;
+            }
+
+            for (var transform = owner?.Transform; transform is not null; transform = transform.Parent)
+            {
+                if (transform.SceneObject.IsDestroyRequested)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     /// <summary>
     /// Runs a step sequence on the engine loop; it stops when this component is destroyed or its object goes
     /// inactive. On an inactive object nothing runs: an error is logged and a finished sequence returned.

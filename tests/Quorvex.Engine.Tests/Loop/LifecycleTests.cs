@@ -131,6 +131,30 @@ public sealed class LifecycleTests : IDisposable
         Assert.All(recorder.Deltas, delta => Assert.Equal(0.02f, delta));
     }
 
+    [Theory]
+    [InlineData("component")]
+    [InlineData("object")]
+    [InlineData("parent")]
+    public void A_component_destroyed_before_its_first_frame_never_starts(string destroyed)
+    {
+        var calls = new List<string>();
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child");
+        child.Transform.SetParent(parent.Transform);
+        Probe.NextCalls = calls;
+        var probe = child.AddComponent<Probe>();
+
+        EngineObject.Destroy(destroyed switch
+        {
+            "component" => probe,
+            "object" => child,
+            _ => parent,
+        });
+        host.Step(2);
+
+        Assert.Equal(["created", "enabled", "disabled", "destroyed"], calls);
+    }
+
     [Fact]
     public void Shutting_down_inside_a_frame_call_ends_the_frame_quietly()
     {
