@@ -37,6 +37,8 @@ public sealed class ApplicationFactsTests : IDisposable
     [InlineData("zh-Hans", SystemLanguage.ChineseSimplified)]
     [InlineData("zh-TW", SystemLanguage.ChineseTraditional)]
     [InlineData("zh-Hant-HK", SystemLanguage.ChineseTraditional)]
+    [InlineData("zh-Hans-HK", SystemLanguage.ChineseSimplified)]
+    [InlineData("zh-HK", SystemLanguage.ChineseTraditional)]
     [InlineData("zh", SystemLanguage.Chinese)]
     [InlineData("en-US", SystemLanguage.English)]
     [InlineData("fr-FR", SystemLanguage.French)]
