@@ -10,7 +10,7 @@ namespace Quorvex.Engine.Loop;
 /// </summary>
 public sealed class EngineLoop
 {
-    private const int MaxFixedStepsPerFrame = 8;
+    private const int MinFixedStepLimit = 8;
 
     private readonly TimeProvider clock;
     private readonly long startTimestamp;
@@ -178,8 +178,9 @@ public sealed class EngineLoop
     private void RunFixedSteps()
     {
         var steps = 0;
+        var limit = FixedStepLimit();
         InFixedStep = true;
-        while (fixedAccumulator >= FixedDeltaTime - 1e-9 && steps < MaxFixedStepsPerFrame)
+        while (fixedAccumulator >= FixedDeltaTime - 1e-9 && steps < limit)
         {
             fixedAccumulator -= FixedDeltaTime;
             steps++;
@@ -187,10 +188,22 @@ public sealed class EngineLoop
         }
 
         InFixedStep = false;
-        if (steps == MaxFixedStepsPerFrame)
+        if (steps == limit)
         {
             fixedAccumulator = 0;
         }
+    }
+
+    // Every step a clipped frame makes due still runs; only a zero or negative step falls back to the floor.
+    private int FixedStepLimit()
+    {
+        if (FixedDeltaTime <= 0)
+        {
+            return MinFixedStepLimit;
+        }
+
+        var due = Math.Ceiling(MaximumDeltaTime * Math.Max(1f, timeScale) / FixedDeltaTime);
+        return (int)Math.Clamp(due, MinFixedStepLimit, int.MaxValue);
     }
 
     private void RunUpdaters()

@@ -156,6 +156,22 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_long_stall_is_clipped_to_the_maximum_delta_and_every_fixed_step_it_makes_due_runs()
+    {
+        var recorder = new SceneObject("physics").AddComponent<FixedDeltaRecorder>();
+        host.Step();
+        recorder.Deltas.Clear();
+
+        host.Step(TimeSpan.FromSeconds(10));
+
+        Assert.Equal(2, Time.FrameCount);
+        Assert.Equal(1f / 3f, Time.DeltaTime, 5);
+        Assert.Equal(1f / 3f, Time.UnscaledDeltaTime, 5);
+        Assert.Equal(10.02, Time.RealtimeSinceStartupAsDouble, 6);
+        Assert.Equal(16, recorder.Deltas.Count);
+    }
+
+    [Fact]
     public void Shutting_down_inside_a_frame_call_ends_the_frame_quietly()
     {
         var calls = new List<string>();
