@@ -72,6 +72,9 @@ public sealed class EngineLoop
     /// <summary>True while fixed-step calls run.</summary>
     public bool InFixedStep { get; private set; }
 
+    /// <summary>True once <see cref="Quit"/> ran.</summary>
+    public bool HasQuit { get; private set; }
+
     /// <summary>Live components registered with the loop.</summary>
     public int ComponentCount => components.Count;
 
@@ -92,6 +95,12 @@ public sealed class EngineLoop
         CallEach(static component => component.InvokeFrame());
         Coroutines.ResumeAll();
         CallEach(static component => component.InvokeAfterFrame());
+        if (HasQuit)
+        {
+            // A shutdown inside a frame call tore everything down: there is nothing left to draw.
+            return;
+        }
+
         FrameCallsFinished?.Invoke();
         Render();
         FlushDestroys();
@@ -100,6 +109,7 @@ public sealed class EngineLoop
     /// <summary>Tells every live component the application is quitting, then tears every object down.</summary>
     public void Quit()
     {
+        HasQuit = true;
         Broadcast(static component => component.InvokeApplicationQuit());
         foreach (var scene in Engine.Current.Scenes.LiveScenes.ToArray())
         {

@@ -178,10 +178,13 @@ public sealed class LifecycleTests : IDisposable
         new SceneObject("quitter").AddComponent<Quitter>().Host = host;
         Probe.NextCalls = calls;
         new SceneObject("probe").AddComponent<Probe>();
+        var drawn = 0;
+        host.Engine.Loop.FrameCallsFinished += () => drawn++;
 
         host.Step();
 
         Assert.False(Engine.IsRunning);
+        Assert.Equal(0, drawn);
         Assert.Equal(["created", "enabled", "started", "fixed", "quit", "disabled", "destroyed"], calls);
         Assert.Empty(log.Entries);
     }
