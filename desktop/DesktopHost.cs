@@ -31,7 +31,17 @@ public sealed class DesktopHost : IEngineHost
     {
         this.options = options ?? new DesktopHostOptions();
         SdlVideo.Init(this.options.Offscreen ? SdlVideo.OffscreenDriver : this.options.VideoDriver);
-        (window, context) = SdlVideo.CreateGlWindow(this.options.Title, this.options.Width, this.options.Height, this.options.Resizable, hidden: false);
+        try
+        {
+            (window, context) = SdlVideo.CreateGlWindow(this.options.Title, this.options.Width, this.options.Height, this.options.Resizable, hidden: false);
+        }
+        catch
+        {
+            // The video start is undone too, so a later host may start SDL with another driver.
+            SdlVideo.Destroy(0, 0);
+            throw;
+        }
+
         try
         {
             Device = GraphicsDeviceFactory.Create(this.options.Backend, SdlVideo.GetProcAddress);

@@ -10,12 +10,13 @@ namespace Quorvex.Engine.Loop;
 /// </summary>
 public sealed class EngineLoop
 {
-    private const int MaxFixedStepsPerFrame = 8;
+    private const int MinFixedStepLimit = 8;
 
     private readonly TimeProvider clock;
     private readonly long startTimestamp;
     private readonly List<SceneComponent> components = [];
     private readonly List<SceneComponent> pendingStart = [];
+    private readonly List<SceneComponent> readyToStart = [];
     private readonly List<IFrameUpdater> updaters = [];
     private readonly List<EngineObject> pendingDestroy = [];
     private long lastFrameTimestamp;
@@ -71,6 +72,9 @@ public sealed class EngineLoop
     /// <summary>True while fixed-step calls run.</summary>
     public bool InFixedStep { get; private set; }
 
+    /// <summary>True once <see cref="Quit"/> ran.</summary>
+    public bool HasQuit { get; private set; }
+
     /// <summary>Live components registered with the loop.</summary>
     public int ComponentCount => components.Count;
 
@@ -91,6 +95,12 @@ public sealed class EngineLoop
         CallEach(static component => component.InvokeFrame());
         Coroutines.ResumeAll();
         CallEach(static component => component.InvokeAfterFrame());
+        if (HasQuit)
+        {
+            // A shutdown inside a frame call tore everything down: there is nothing left to draw.
+            return;
+        }
+
         FrameCallsFinished?.Invoke();
         Render();
         FlushDestroys();
@@ -99,6 +109,7 @@ public sealed class EngineLoop
     /// <summary>Tells every live component the application is quitting, then tears every object down.</summary>
     public void Quit()
     {
+        HasQuit = true;
         Broadcast(static component => component.InvokeApplicationQuit());
         foreach (var scene in Engine.Current.Scenes.LiveScenes.ToArray())
         {
@@ -151,23 +162,35 @@ public sealed class EngineLoop
             return;
         }
 
-        var ready = pendingStart.FindAll(static component => component.IsActiveAndEnabled || component.IsMissing);
-        pendingStart.RemoveAll(static component => component.IsActiveAndEnabled || component.IsMissing);
-        foreach (var component in ready)
+        readyToStart.Clear();
+        foreach (var component in pendingStart)
         {
-            if (!component.IsMissing)
+            if (component.IsActiveAndEnabled && !component.IsDoomed)
+            {
+                readyToStart.Add(component);
+            }
+        }
+
+        // A component whose destruction is pending never starts; it is dropped when destroyed.
+        pendingStart.RemoveAll(static component => component.IsMissing || (component.IsActiveAndEnabled && !component.IsDoomed));
+        foreach (var component in readyToStart)
+        {
+            if (!component.IsMissing && !component.IsDoomed)
             {
                 component.HasStarted = true;
                 Guard(component, static target => target.InvokeStarted());
             }
         }
+
+        readyToStart.Clear();
     }
 
     private void RunFixedSteps()
     {
         var steps = 0;
+        var limit = FixedStepLimit();
         InFixedStep = true;
-        while (fixedAccumulator >= FixedDeltaTime - 1e-9 && steps < MaxFixedStepsPerFrame)
+        while (fixedAccumulator >= FixedDeltaTime - 1e-9 && steps < limit)
         {
             fixedAccumulator -= FixedDeltaTime;
             steps++;
@@ -175,10 +198,22 @@ public sealed class EngineLoop
         }
 
         InFixedStep = false;
-        if (steps == MaxFixedStepsPerFrame)
+        if (steps == limit)
         {
             fixedAccumulator = 0;
         }
+    }
+
+    // Every step a clipped frame makes due still runs; only a zero or negative step falls back to the floor.
+    private int FixedStepLimit()
+    {
+        if (FixedDeltaTime <= 0)
+        {
+            return MinFixedStepLimit;
+        }
+
+        var due = Math.Ceiling(MaximumDeltaTime * Math.Max(1f, timeScale) / FixedDeltaTime);
+        return (int)Math.Clamp(due, MinFixedStepLimit, int.MaxValue);
     }
 
     private void RunUpdaters()
@@ -223,8 +258,9 @@ public sealed class EngineLoop
 
     private void CallEach(Action<SceneComponent> call)
     {
+        // Components added by the calls wait for the next frame; a shutdown inside a call shrinks the list.
         var count = components.Count;
-        for (var index = 0; index < count; index++)
+        for (var index = 0; index < count && index < components.Count; index++)
         {
             var component = components[index];
             if (component.HasStarted && component.IsActiveAndEnabled)

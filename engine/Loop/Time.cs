@@ -5,8 +5,11 @@ public static class Time
 {
     private static FrameTime Now => Engine.Current.Loop.Time;
 
-    /// <summary>Scaled seconds since the previous frame (the fixed step inside fixed-step calls).</summary>
-    public static float DeltaTime => (float)(Engine.Current.Loop.InFixedStep ? Now.FixedDeltaTime * Now.TimeScale : Now.DeltaTime);
+    /// <summary>
+    /// Scaled seconds since the previous frame; inside fixed-step calls the fixed step, which is already game time
+    /// (the time scale changes how often fixed steps run, not how long each one is).
+    /// </summary>
+    public static float DeltaTime => (float)(Engine.Current.Loop.InFixedStep ? Now.FixedDeltaTime : Now.DeltaTime);
 
     /// <summary>Real seconds since the previous frame, ignoring the time scale.</summary>
     public static float UnscaledDeltaTime => (float)Now.UnscaledDeltaTime;

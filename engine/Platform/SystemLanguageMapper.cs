@@ -36,6 +36,12 @@ public static class SystemLanguageMapper
 
     private static SystemLanguage ChineseOf(string name)
     {
+        // A named script wins over the region: zh-Hans-HK is simplified.
+        if (name.Contains("Hans", StringComparison.OrdinalIgnoreCase))
+        {
+            return SystemLanguage.ChineseSimplified;
+        }
+
         if (name.Contains("Hant", StringComparison.OrdinalIgnoreCase) || name.EndsWith("TW", StringComparison.OrdinalIgnoreCase)
             || name.EndsWith("HK", StringComparison.OrdinalIgnoreCase) || name.EndsWith("MO", StringComparison.OrdinalIgnoreCase))
         {

@@ -44,7 +44,13 @@ public sealed class ResourceStore
     {
         if (registered.TryGetValue(name, out var resource) && type.IsInstanceOfType(resource))
         {
-            return resource is EngineObject engineObject && engineObject.IsMissing ? null : resource;
+            if (resource is not EngineObject { IsMissing: true })
+            {
+                return resource;
+            }
+
+            // A destroyed cached object is forgotten so its file can load afresh.
+            registered.Remove(name);
         }
 
         var path = FindFile(name, type);

@@ -26,7 +26,10 @@ public abstract class EngineObject
     /// <summary>True once destroy has been requested (it takes effect at the end of the frame).</summary>
     public bool IsDestroyRequested { get; internal set; }
 
-    /// <summary>Requests destruction at the end of the current frame.</summary>
+    /// <summary>
+    /// Requests destruction at the end of the current frame; until then the object keeps its calls and step
+    /// sequences for the rest of this frame (use <see cref="DestroyImmediate"/> to stop them at once).
+    /// </summary>
     public static void Destroy(EngineObject? target)
     {
         if (target is null || target.IsMissing || target.IsDestroyRequested)

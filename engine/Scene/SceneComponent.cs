@@ -67,8 +67,44 @@ public abstract class SceneComponent : EngineObject
 
     internal bool HasStarted { get; set; }
 
-    /// <summary>Runs a step sequence on the engine loop; it stops when this component is destroyed.</summary>
-    public Coroutine StartCoroutine(IEnumerator routine) => Engine.Current.Loop.Coroutines.Start(this, routine);
+    /// <summary>True once destroy was requested for this component, its object or one of the object's parents.</summary>
+    internal bool IsDoomed
+    {
+        get
+        {
+            if (IsDestroyRequested)
+            {
+                return true;
+            }
+
+            for (var transform = owner?.Transform; transform is not null; transform = transform.Parent)
+            {
+                if (transform.SceneObject.IsDestroyRequested)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Runs a step sequence on the engine loop; it stops when this component is destroyed or its object goes
+    /// inactive. On an inactive object nothing runs: an error is logged and a finished sequence returned.
+    /// </summary>
+    public Coroutine StartCoroutine(IEnumerator routine)
+    {
+        if (owner is not null && !owner.ActiveInHierarchy)
+        {
+            EngineLog.LogError($"The step sequence was not started: the object '{owner.Name}' is inactive.");
+            var refused = new Coroutine(this, routine);
+            refused.Finish();
+            return refused;
+        }
+
+        return Engine.Current.Loop.Coroutines.Start(this, routine);
+    }
 
     /// <summary>Stops one step sequence started by this component.</summary>
     public void StopCoroutine(Coroutine? routine)

@@ -20,9 +20,18 @@ public sealed class SceneData
     /// <summary>Reads scene data text; raises a format error naming what is wrong.</summary>
     public static SceneData Parse(string json)
     {
-        using var document = JsonDocument.Parse(json);
-        var root = document.RootElement.Clone();
-        if (!root.TryGetProperty("objects", out var list) || list.ValueKind != JsonValueKind.Array)
+        JsonElement root;
+        try
+        {
+            using var document = JsonDocument.Parse(json);
+            root = document.RootElement.Clone();
+        }
+        catch (JsonException failure)
+        {
+            throw new FormatException($"Scene data is not valid JSON: {failure.Message}", failure);
+        }
+
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var list) || list.ValueKind != JsonValueKind.Array)
         {
             throw new FormatException("Scene data needs an \"objects\" array.");
         }
@@ -43,6 +52,33 @@ public sealed class SceneData
     private List<SceneObject> Build(Scene scene)
     {
         var context = new BuildContext();
+        try
+        {
+            return BuildObjects(scene, context);
+        }
+        catch (FormatException)
+        {
+            DestroyPartial(context);
+            throw;
+        }
+        catch (Exception failure) when (failure is JsonException or InvalidOperationException or IndexOutOfRangeException)
+        {
+            DestroyPartial(context);
+            throw new FormatException($"Scene data holds a value of the wrong kind: {failure.Message}", failure);
+        }
+    }
+
+    // A failed build leaves nothing behind in the scene.
+    private static void DestroyPartial(BuildContext context)
+    {
+        foreach (var root in context.Roots)
+        {
+            root.DestroyNow();
+        }
+    }
+
+    private List<SceneObject> BuildObjects(Scene scene, BuildContext context)
+    {
         var roots = objects.Select(element => CreateObject(element, scene, null, context)).ToList();
         foreach (var (component, fields) in context.PendingFields)
         {
@@ -68,6 +104,7 @@ public sealed class SceneData
         var created = new SceneObject(name, scene);
         if (parent is null)
         {
+            context.Roots.Add(created);
             created.SetActive(false);
         }
         else
@@ -124,7 +161,9 @@ public sealed class SceneData
 
         foreach (var description in components.EnumerateArray())
         {
-            var typeName = description.GetProperty("type").GetString() ?? "";
+            var typeName = description.TryGetProperty("type", out var typeElement)
+                ? typeElement.GetString() ?? ""
+                : throw new FormatException($"A component of '{target.Name}' has no \"type\".");
             var type = ResolveType(typeName);
             var component = target.AddComponent(type);
             component.Enabled = ReadBool(description, "enabled", true);
@@ -238,12 +277,14 @@ public sealed class SceneData
             return null;
         }
 
-        if (value.TryGetProperty("asset", out var asset))
+        if (value.ValueKind == JsonValueKind.Object && value.TryGetProperty("asset", out var asset))
         {
             return Engine.Current.Resources.Load(asset.GetString() ?? "", type);
         }
 
-        var path = value.GetProperty("ref").GetString() ?? "";
+        var path = value.ValueKind == JsonValueKind.Object && value.TryGetProperty("ref", out var reference)
+            ? reference.GetString() ?? ""
+            : throw new FormatException($"A reference to a {type.Name} needs {{\"ref\": \"Root/Child\"}} or {{\"asset\": \"name\"}}, not {value.GetRawText()}.");
         if (!context.ByPath.TryGetValue(path, out var target))
         {
             throw new FormatException($"Reference '{path}' names no object of this scene data.");
@@ -272,5 +313,7 @@ public sealed class SceneData
         public List<(SceneComponent Component, JsonElement Fields)> PendingFields { get; } = [];
 
         public List<SceneComponent> Components { get; } = [];
+
+        public List<SceneObject> Roots { get; } = [];
     }
 }

@@ -5,7 +5,6 @@ public sealed class SceneObject : EngineObject
 {
     private readonly List<SceneComponent> components = [];
     private bool activeSelf = true;
-    private bool activated;
 
     /// <summary>Creates an object at the root of the active scene.</summary>
     public SceneObject(string name = "SceneObject")
@@ -137,8 +136,9 @@ public sealed class SceneObject : EngineObject
             Transform.SetParent(null);
         }
 
+        var wasActive = ActiveInHierarchy;
         MoveToScene(Engine.Current.Scenes.PersistentScene);
-        OnHierarchyChanged();
+        OnHierarchyChanged(wasActive);
     }
 
     protected override void DestroyCore()
@@ -178,11 +178,12 @@ public sealed class SceneObject : EngineObject
         }
     }
 
-    internal void OnHierarchyChanged()
+    /// <summary>Reparenting or a scene move can turn the object on or off as a whole.</summary>
+    internal void OnHierarchyChanged(bool wasActive)
     {
-        if (ActiveInHierarchy && !activated)
+        if (wasActive != ActiveInHierarchy)
         {
-            PropagateActivation(true);
+            PropagateActivation(!wasActive);
         }
     }
 
@@ -198,7 +199,6 @@ public sealed class SceneObject : EngineObject
         Engine.Current.Loop.Register(component);
         if (ActiveInHierarchy)
         {
-            activated = true;
             component.Activate();
         }
 
@@ -207,11 +207,6 @@ public sealed class SceneObject : EngineObject
 
     private void PropagateActivation(bool becameActive)
     {
-        if (becameActive)
-        {
-            activated = true;
-        }
-
         foreach (var component in components.ToArray())
         {
             if (becameActive)
@@ -221,6 +216,7 @@ public sealed class SceneObject : EngineObject
             else
             {
                 component.Deactivate();
+                component.StopAllCoroutines();
             }
         }
 

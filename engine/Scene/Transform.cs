@@ -120,6 +120,7 @@ public sealed class Transform
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
+        var wasActive = SceneObject.ActiveInHierarchy;
         Detach();
         Parent = parent;
         if (parent is null)
@@ -139,7 +140,7 @@ public sealed class Transform
             localScale = parent is null ? scale : scale / parent.LossyScale;
         }
 
-        SceneObject.OnHierarchyChanged();
+        SceneObject.OnHierarchyChanged(wasActive);
     }
 
     /// <summary>The child at an index in sibling order.</summary>

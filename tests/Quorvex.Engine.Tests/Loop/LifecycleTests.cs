@@ -96,6 +96,99 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["pause:True", "focus:False"], calls);
     }
 
+    [Fact]
+    public void Reparenting_under_an_inactive_parent_and_back_out_disables_and_re_enables()
+    {
+        var calls = new List<string>();
+        var hidden = new SceneObject("hidden");
+        hidden.SetActive(false);
+        Probe.NextCalls = calls;
+        var probe = new SceneObject("probe").AddComponent<Probe>();
+        host.Step();
+        calls.Clear();
+
+        probe.Transform.SetParent(hidden.Transform);
+        host.Step();
+        calls.Add("(moved out)");
+        probe.Transform.SetParent(null);
+        host.Step();
+
+        Assert.Equal(["disabled", "(moved out)", "enabled", "fixed", "frame", "after"], calls);
+    }
+
+    [Theory]
+    [InlineData(1f, 5)]
+    [InlineData(0.5f, 2)]
+    [InlineData(0f, 0)]
+    public void Fixed_steps_follow_scaled_time_and_each_reports_the_fixed_step_as_its_delta(float timeScale, int steps)
+    {
+        var recorder = new SceneObject("physics").AddComponent<FixedDeltaRecorder>();
+        Time.TimeScale = timeScale;
+
+        host.Step(5);
+
+        Assert.Equal(steps, recorder.Deltas.Count);
+        Assert.All(recorder.Deltas, delta => Assert.Equal(0.02f, delta));
+    }
+
+    [Theory]
+    [InlineData("component")]
+    [InlineData("object")]
+    [InlineData("parent")]
+    public void A_component_destroyed_before_its_first_frame_never_starts(string destroyed)
+    {
+        var calls = new List<string>();
+        var parent = new SceneObject("parent");
+        var child = new SceneObject("child");
+        child.Transform.SetParent(parent.Transform);
+        Probe.NextCalls = calls;
+        var probe = child.AddComponent<Probe>();
+
+        EngineObject.Destroy(destroyed switch
+        {
+            "component" => probe,
+            "object" => child,
+            _ => parent,
+        });
+        host.Step(2);
+
+        Assert.Equal(["created", "enabled", "disabled", "destroyed"], calls);
+    }
+
+    [Fact]
+    public void A_long_stall_is_clipped_to_the_maximum_delta_and_every_fixed_step_it_makes_due_runs()
+    {
+        var recorder = new SceneObject("physics").AddComponent<FixedDeltaRecorder>();
+        host.Step();
+        recorder.Deltas.Clear();
+
+        host.Step(TimeSpan.FromSeconds(10));
+
+        Assert.Equal(2, Time.FrameCount);
+        Assert.Equal(1f / 3f, Time.DeltaTime, 5);
+        Assert.Equal(1f / 3f, Time.UnscaledDeltaTime, 5);
+        Assert.Equal(10.02, Time.RealtimeSinceStartupAsDouble, 6);
+        Assert.Equal(16, recorder.Deltas.Count);
+    }
+
+    [Fact]
+    public void Shutting_down_inside_a_frame_call_ends_the_frame_quietly()
+    {
+        var calls = new List<string>();
+        new SceneObject("quitter").AddComponent<Quitter>().Host = host;
+        Probe.NextCalls = calls;
+        new SceneObject("probe").AddComponent<Probe>();
+        var drawn = 0;
+        host.Engine.Loop.FrameCallsFinished += () => drawn++;
+
+        host.Step();
+
+        Assert.False(Engine.IsRunning);
+        Assert.Equal(0, drawn);
+        Assert.Equal(["created", "enabled", "started", "fixed", "quit", "disabled", "destroyed"], calls);
+        Assert.Empty(log.Entries);
+    }
+
     private sealed class Probe : SceneComponent
     {
         // Set before the component is added: created and enabled run inside AddComponent.
@@ -138,6 +231,20 @@ public sealed class LifecycleTests : IDisposable
                 new SceneObject("spawned").AddComponent<Probe>();
             }
         }
+    }
+
+    private sealed class Quitter : SceneComponent
+    {
+        public HeadlessHost? Host { get; set; }
+
+        protected override void OnFrame() => Host!.Engine.Shutdown();
+    }
+
+    private sealed class FixedDeltaRecorder : SceneComponent
+    {
+        public List<float> Deltas { get; } = [];
+
+        protected override void OnFixedStep() => Deltas.Add(Time.DeltaTime);
     }
 
     private sealed class Thrower : SceneComponent

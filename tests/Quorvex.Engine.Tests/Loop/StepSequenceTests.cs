@@ -105,6 +105,33 @@ public sealed class StepSequenceTests : IDisposable
         }
     }
 
+    [Fact]
+    public void An_inactive_object_runs_no_sequences_and_going_inactive_stops_them()
+    {
+        var runner = new SceneObject("runner").AddComponent<Runner>();
+        var ticks = 0;
+        var running = runner.StartCoroutine(Endless());
+        host.Step();
+
+        runner.SceneObject.SetActive(false);
+        host.Step(2);
+        var refused = runner.StartCoroutine(Endless());
+
+        Assert.True(running.IsDone);
+        Assert.True(refused.IsDone);
+        Assert.Equal(2, ticks);
+        Assert.Single(log.Entries, entry => entry.Type == LogType.Error && entry.Message.Contains("'runner' is inactive"));
+
+        IEnumerator Endless()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+    }
+
     private sealed class Runner : SceneComponent;
 
     private sealed class Gate : IWaitable

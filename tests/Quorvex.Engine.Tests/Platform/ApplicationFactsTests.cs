@@ -37,6 +37,8 @@ public sealed class ApplicationFactsTests : IDisposable
     [InlineData("zh-Hans", SystemLanguage.ChineseSimplified)]
     [InlineData("zh-TW", SystemLanguage.ChineseTraditional)]
     [InlineData("zh-Hant-HK", SystemLanguage.ChineseTraditional)]
+    [InlineData("zh-Hans-HK", SystemLanguage.ChineseSimplified)]
+    [InlineData("zh-HK", SystemLanguage.ChineseTraditional)]
     [InlineData("zh", SystemLanguage.Chinese)]
     [InlineData("en-US", SystemLanguage.English)]
     [InlineData("fr-FR", SystemLanguage.French)]
@@ -76,5 +78,21 @@ public sealed class ApplicationFactsTests : IDisposable
         Assert.Equal(5, english.Bytes.Length);
         Assert.Equal([1, 2, 3], Quorvex.Engine.Resources.BuiltInResources.Load<Quorvex.Engine.Resources.TextAsset>("AOT/Code/AotList")!.Bytes);
         Assert.Null(Quorvex.Engine.Resources.BuiltInResources.Load<Quorvex.Engine.Resources.TextAsset>("Language/Klingon"));
+    }
+
+    [Fact]
+    public void A_template_loaded_from_a_file_and_destroyed_loads_afresh()
+    {
+        var folder = Directory.CreateTempSubdirectory().FullName;
+        File.WriteAllText(Path.Combine(folder, "Crate.template.json"), """{ "objects": [ { "name": "crate" } ] }""");
+        host.Engine.Resources.AddFolder(folder);
+        var first = host.Engine.Resources.Load<Quorvex.Engine.Scene.SceneObject>("Crate")!;
+
+        Quorvex.Engine.Scene.EngineObject.DestroyImmediate(first);
+        var second = host.Engine.Resources.Load<Quorvex.Engine.Scene.SceneObject>("Crate");
+
+        Assert.NotNull(second);
+        Assert.NotSame(first, second);
+        Assert.Equal("crate", second!.Name);
     }
 }

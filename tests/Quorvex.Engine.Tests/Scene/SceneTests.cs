@@ -122,6 +122,12 @@ public sealed class SceneTests : IDisposable
     [InlineData("""{ "nothing": [] }""", "objects")]
     [InlineData("""{ "objects": [ { "components": [ { "type": "No.Such.Type" } ] } ] }""", "No.Such.Type")]
     [InlineData("""{ "objects": [ { "name": "a", "components": [ { "type": "Quorvex.Engine.Tests.Scene.SceneTests+Holder", "fields": { "Target": { "ref": "a/missing" } } } ] } ] }""", "a/missing")]
+    [InlineData("""{ "objects": [ { "name": "a" ] }""", "not valid JSON")]
+    [InlineData("""[ 1, 2 ]""", "objects")]
+    [InlineData("""{ "objects": [ { "name": "crate", "components": [ { "enabled": false } ] } ] }""", "crate")]
+    [InlineData("""{ "objects": [ { "name": "a", "components": [ { "type": "Quorvex.Engine.Tests.Scene.SceneTests+Holder", "fields": { "Target": "a" } } ] } ] }""", "ref")]
+    [InlineData("""{ "objects": [ { "name": "a", "active": "yes" } ] }""", "wrong kind")]
+    [InlineData("""{ "objects": [ { "name": "a", "position": [ 1 ] } ] }""", "wrong kind")]
     public void Bad_scene_data_names_what_is_wrong(string json, string named)
     {
         var error = Assert.Throws<FormatException>(() =>
@@ -130,6 +136,7 @@ public sealed class SceneTests : IDisposable
             Scenes.LoadScene("bad");
         });
         Assert.Contains(named, error.Message);
+        Assert.Empty(Scenes.ActiveScene.RootObjects);
     }
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
