@@ -1,9 +1,9 @@
-using System.Diagnostics;
 using System.Numerics;
 using Quorvex.Desktop;
 using Quorvex.Engine.Graphics;
 using Quorvex.Engine.Resources;
 using Quorvex.Engine.Scene;
+using Quorvex.Bench;
 using Quorvex.Tests;
 
 // Frame time and draw calls of 40,000 cubes at 1280 x 720 on this machine's renderer (software under Mesa):
@@ -16,26 +16,15 @@ var instanced = Measure("instanced (1 dispatch + 1 draw)", measuredFrames, AddIn
 var peer = Measure("one mesh renderer per cube", Math.Max(3, measuredFrames / 10), AddRendererPerCube);
 Console.WriteLine($"instanced frame time is {peer.Mean / instanced.Mean:0.0}x faster than one renderer per cube");
 
-static Result Measure(string label, int frames, Action build)
+static FrameTimes Measure(string label, int frames, Action build)
 {
     using var host = new DesktopHost(new DesktopHostOptions { Offscreen = true, Width = 1280, Height = 720, Resizable = false });
     AddCamera();
     build();
     host.RunFrames(WarmUpFrames);
-    var times = new List<double>();
-    var drawCalls = 0;
-    for (var index = 0; index < frames; index++)
-    {
-        var started = Stopwatch.GetTimestamp();
-        host.Step();
-        times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-        drawCalls = host.Device.DrawCallCount;
-    }
-
-    times.Sort();
-    var result = new Result(times.Average(), times[times.Count / 2], times[^1], drawCalls);
+    var result = FrameTimes.Measure(host, frames);
     Console.WriteLine($"{label}: {Side * Side} cubes at {host.Engine.Screen.Width}x{host.Engine.Screen.Height} on {host.Device.Description}");
-    Console.WriteLine($"  {frames} frames: mean {result.Mean:0.0} ms, median {result.Median:0.0} ms, worst {result.Worst:0.0} ms ({1000 / result.Mean:0.0} fps), {result.DrawCalls} draw calls per frame");
+    Console.WriteLine($"  {result.Describe(frames)}");
     return result;
 }
 
@@ -73,5 +62,3 @@ static void AddRendererPerCube()
         }
     }
 }
-
-internal readonly record struct Result(double Mean, double Median, double Worst, int DrawCalls);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Quorvex;
+using Quorvex.Bench;
 using Quorvex.Desktop;
 using Quorvex.Engine.Graphics;
 using Quorvex.Engine.Loop;
@@ -71,17 +72,7 @@ static void MeasureDesktop(int frames)
     host.Pipeline.AddRendererFeature(contrast);
     host.Pipeline.AddRendererFeature(blur);
     host.RunFrames(3);
-    var times = new List<double>();
-    var drawCalls = 0;
-    for (var index = 0; index < frames; index++)
-    {
-        var started = Stopwatch.GetTimestamp();
-        host.Step();
-        times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-        drawCalls = host.Device.DrawCallCount;
-    }
-
-    times.Sort();
+    var result = FrameTimes.Measure(host, frames);
     Console.WriteLine($"cube field 200 x 200 + contrast + blur at 1280x720 on {host.Device.Description}");
-    Console.WriteLine($"  {frames} frames: mean {times.Average():0.0} ms, median {times[times.Count / 2]:0.0} ms, worst {times[^1]:0.0} ms, {drawCalls} draw calls per frame");
+    Console.WriteLine($"  {result.Describe(frames)}");
 }
