@@ -213,6 +213,8 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
     {
     }
 
+    public bool KeepsAnnotations => false;
+
     /// <summary>Raises when GL reports an error, naming what was being done.</summary>
     public void ThrowOnError(string what)
     {

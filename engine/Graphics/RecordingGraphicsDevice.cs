@@ -120,6 +120,8 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
     public void Release(GraphicsResource resource) =>
         Add(new GraphicsCommand(GraphicsCommandKind.Release, $"Release {resource.Name}"));
 
+    public bool KeepsAnnotations => true;
+
     public void Annotate(string text) => Add(new GraphicsCommand(GraphicsCommandKind.Annotation, text));
 
     public void Dispose()
