@@ -52,6 +52,12 @@ public sealed class DesktopHost : IEngineHost
             throw;
         }
 
+        // The offscreen driver's surface keeps its first size; frames go to a framebuffer that follows the screen.
+        if (Device is OpenGL.GlGraphicsDevice glDevice && VideoDriver == SdlVideo.OffscreenDriver)
+        {
+            glDevice.UseOwnBackBuffer();
+        }
+
         Engine = new Quorvex.Engine.Engine(TimeProvider.System);
         Graphics.UseDevice(Device);
         GraphicsResources.Install(Engine.Resources);
