@@ -16,9 +16,11 @@ namespace Quorvex.Desktop;
 /// </summary>
 public sealed class DesktopHost : IEngineHost
 {
+    private const int DefaultRefreshRate = 60;
     private readonly DesktopHostOptions options;
     private readonly nint window;
     private readonly nint context;
+    private readonly FramePacer pacer;
     private int appliedSwapInterval = -1;
     private float pixelScale = 1f;
     private bool paused;
@@ -65,7 +67,9 @@ public sealed class DesktopHost : IEngineHost
         Engine.Loop.Renderer = Pipeline;
         Engine.Screen.ResolutionRequested += OnResolutionRequested;
         Engine.Application.UrlOpener = url => SdlVideo.OpenUrl(url);
+        pacer = new FramePacer(Engine.Clock, WaitAbout);
         ReadScreen();
+        ApplySwapInterval();
         EngineLog.Log($"Desktop host: {VideoDriver} video, {Device.Description}, {Engine.Screen.Width}x{Engine.Screen.Height}");
     }
 
@@ -113,7 +117,7 @@ public sealed class DesktopHost : IEngineHost
         }
 
         SdlVideo.Swap(window);
-        Pace(started);
+        pacer.EndFrame(started, PacedRate());
         return !Engine.Application.QuitRequested && (options.MaxFrames <= 0 || FramesRun < options.MaxFrames);
     }
 
@@ -232,9 +236,17 @@ public sealed class DesktopHost : IEngineHost
         ReadScreen();
     }
 
+    // Vsync by default (the platform's rate is the display's); a target frame rate paces by itself, as does an
+    // explicit vsync count. The offscreen driver has no display to wait for.
     private void ApplySwapInterval()
     {
-        var wanted = Math.Max(0, Engine.Quality.VSyncCount);
+        if (VideoDriver == SdlVideo.OffscreenDriver)
+        {
+            return;
+        }
+
+        var vsync = Engine.Quality.VSyncCount;
+        var wanted = vsync > 0 ? vsync : Engine.Quality.TargetFrameRate > 0 ? 0 : 1;
         if (wanted == appliedSwapInterval)
         {
             return;
@@ -248,7 +260,7 @@ public sealed class DesktopHost : IEngineHost
 
         if (wanted > 0)
         {
-            EngineLog.LogWarning($"The {VideoDriver} video driver refused vsync interval {wanted}; frames are paced by the target frame rate only.");
+            EngineLog.LogWarning($"The {VideoDriver} video driver refused vsync interval {wanted}; frames are paced by the clock only.");
         }
         else
         {
@@ -256,18 +268,38 @@ public sealed class DesktopHost : IEngineHost
         }
     }
 
-    private void Pace(long started)
+    /// <summary>
+    /// The rate frames are held to: the target frame rate, else the display's rate over the vsync count. The clock
+    /// holds it even where vsync does not block (offscreen, virtual displays); where it does, the wait is nil.
+    /// </summary>
+    private double PacedRate()
     {
-        var target = Engine.Quality.TargetFrameRate;
-        if (Engine.Quality.VSyncCount > 0 || target <= 0)
+        if (!options.Paced)
         {
-            return;
+            return 0;
         }
 
-        var remaining = TimeSpan.FromSeconds(1.0 / target) - Engine.Clock.GetElapsedTime(started);
-        if (remaining > TimeSpan.Zero)
+        var refresh = Engine.Screen.CurrentResolution.RefreshRate > 0 ? Engine.Screen.CurrentResolution.RefreshRate : DefaultRefreshRate;
+        var vsync = Engine.Quality.VSyncCount;
+        if (vsync > 0)
         {
-            Thread.Sleep(remaining);
+            return (double)refresh / vsync;
+        }
+
+        var target = Engine.Quality.TargetFrameRate;
+        return target > 0 ? target : refresh;
+    }
+
+    // Sleeps most of the time and yields through the last millisecond, which sleeping would overshoot.
+    private static void WaitAbout(TimeSpan remaining)
+    {
+        if (remaining > TimeSpan.FromMilliseconds(2))
+        {
+            Thread.Sleep(remaining - TimeSpan.FromMilliseconds(1));
+        }
+        else
+        {
+            Thread.Yield();
         }
     }
 }

@@ -24,6 +24,12 @@ public sealed record DesktopHostOptions
     /// <summary>The graphics backend.</summary>
     public GraphicsBackend Backend { get; init; } = GraphicsBackend.OpenGL;
 
+    /// <summary>
+    /// Holds frames to vsync or the target frame rate (the display's rate when none is set), also offscreen;
+    /// benchmarks turn it off to time frames back to back.
+    /// </summary>
+    public bool Paced { get; init; } = true;
+
     /// <summary>Stops after this many frames (0: run until asked to quit).</summary>
     public int MaxFrames { get; init; }
 }

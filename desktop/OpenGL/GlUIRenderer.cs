@@ -122,24 +122,33 @@ internal sealed unsafe class GlUIRenderer : IDisposable
         }
 
         var at = 0;
-        foreach (var quad in quads)
+        for (var index = 0; index < quads.Count; index++)
         {
+            var quad = quads[index];
             var (left, top, right, bottom) = (quad.Screen.X, quad.Screen.Y, quad.Screen.XMax, quad.Screen.YMax);
             var (u0, v0, u1, v1) = (quad.Uv.X, quad.Uv.Y, quad.Uv.XMax, quad.Uv.YMax);
-            foreach (var (x, y, u, v) in new[] { (left, top, u0, v0), (right, top, u1, v0), (right, bottom, u1, v1), (left, top, u0, v0), (right, bottom, u1, v1), (left, bottom, u0, v1) })
-            {
-                vertices[at++] = x;
-                vertices[at++] = y;
-                vertices[at++] = u;
-                vertices[at++] = v;
-                vertices[at++] = quad.Color.R;
-                vertices[at++] = quad.Color.G;
-                vertices[at++] = quad.Color.B;
-                vertices[at++] = quad.Color.A;
-            }
+            at = PutVertex(at, left, top, u0, v0, quad.Color);
+            at = PutVertex(at, right, top, u1, v0, quad.Color);
+            at = PutVertex(at, right, bottom, u1, v1, quad.Color);
+            at = PutVertex(at, left, top, u0, v0, quad.Color);
+            at = PutVertex(at, right, bottom, u1, v1, quad.Color);
+            at = PutVertex(at, left, bottom, u0, v1, quad.Color);
         }
 
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertexBuffer);
         gl.BufferData<float>(BufferTargetARB.ArrayBuffer, vertices.AsSpan(0, at), BufferUsageARB.StreamDraw);
+    }
+
+    private int PutVertex(int at, float x, float y, float u, float v, Color color)
+    {
+        vertices[at] = x;
+        vertices[at + 1] = y;
+        vertices[at + 2] = u;
+        vertices[at + 3] = v;
+        vertices[at + 4] = color.R;
+        vertices[at + 5] = color.G;
+        vertices[at + 6] = color.B;
+        vertices[at + 7] = color.A;
+        return at + FloatsPerVertex;
     }
 }
