@@ -13,7 +13,7 @@ public static class GameShell
     /// <summary>Runs the game; returns the process exit code.</summary>
     public static int Run(CommandLine commandLine)
     {
-        using var host = new DesktopHost(new DesktopHostOptions { Offscreen = commandLine.Offscreen, MaxFrames = commandLine.Frames });
+        using var host = new DesktopHost(new DesktopHostOptions { Offscreen = commandLine.Offscreen, MaxFrames = commandLine.Frames, KeepsLogFile = true });
         host.Engine.Resources.AddFolder(Path.Combine(AppContext.BaseDirectory, "Resources"));
         using var audio = SdlAudioOutput.Open();
         SceneAssemblies.Load();

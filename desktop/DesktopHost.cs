@@ -6,6 +6,7 @@ using Quorvex.Engine.Logging;
 using Quorvex.Engine.Loop;
 using Quorvex.Engine.Platform;
 using Quorvex.Engine.Rendering;
+using System.Runtime.InteropServices;
 using SDL;
 
 namespace Quorvex.Desktop;
@@ -21,6 +22,10 @@ public sealed class DesktopHost : IEngineHost
     private readonly nint window;
     private readonly nint context;
     private readonly FramePacer pacer;
+    private readonly PosixSignalRegistration[] quitSignals;
+    private (int Width, int Height) windowedSize;
+    private volatile bool quitSignalled;
+    private readonly PlayerLogFile? logFile;
     private int appliedSwapInterval = -1;
     private float pixelScale = 1f;
     private bool paused;
@@ -61,6 +66,11 @@ public sealed class DesktopHost : IEngineHost
         }
 
         Engine = new Quorvex.Engine.Engine(TimeProvider.System);
+        if (this.options.KeepsLogFile)
+        {
+            logFile = PlayerLogFile.Open(Engine.Application.PersistentDataPath);
+        }
+
         Graphics.UseDevice(Device);
         GraphicsResources.Install(Engine.Resources);
         Pipeline = new RenderPipeline(Device);
@@ -68,6 +78,8 @@ public sealed class DesktopHost : IEngineHost
         Engine.Screen.ResolutionRequested += OnResolutionRequested;
         Engine.Application.UrlOpener = url => SdlVideo.OpenUrl(url);
         pacer = new FramePacer(Engine.Clock, WaitAbout);
+        windowedSize = (this.options.Width, this.options.Height);
+        quitSignals = [PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal), PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal)];
         ReadScreen();
         ApplySwapInterval();
         EngineLog.Log($"Desktop host: {VideoDriver} video, {Device.Description}, {Engine.Screen.Width}x{Engine.Screen.Height}");
@@ -152,17 +164,34 @@ public sealed class DesktopHost : IEngineHost
         }
 
         disposed = true;
+        foreach (var registration in quitSignals)
+        {
+            registration.Dispose();
+        }
+
         Engine.Shutdown();
         Engine.Screen.ResolutionRequested -= OnResolutionRequested;
         Graphics.UseDevice(null);
         Device.Dispose();
         SdlVideo.Destroy(window, context);
+        logFile?.Dispose();
     }
 
     private void PumpEvents()
     {
+        if (quitSignalled)
+        {
+            Engine.Application.Quit();
+        }
+
         while (SdlVideo.Poll(out var sdlEvent))
         {
+            if (IsFullScreenToggle(sdlEvent))
+            {
+                ToggleFullScreen();
+                continue;
+            }
+
             var input = SdlInputTranslator.Translate(sdlEvent, pixelScale);
             if (input is { } inputEvent)
             {
@@ -205,6 +234,41 @@ public sealed class DesktopHost : IEngineHost
         }
     }
 
+    // Ctrl+C and SIGTERM quit through the application's quit, so every quit call runs; a second one ends the
+    // process at once, for a game that no longer reaches its frame loop.
+    private void OnQuitSignal(PosixSignalContext signal)
+    {
+        if (quitSignalled)
+        {
+            return;
+        }
+
+        signal.Cancel = true;
+        quitSignalled = true;
+    }
+
+    private static bool IsFullScreenToggle(in SDL_Event sdlEvent)
+    {
+        if (sdlEvent.Type != SDL_EventType.SDL_EVENT_KEY_DOWN || sdlEvent.key.repeat)
+        {
+            return false;
+        }
+
+        var key = sdlEvent.key.key;
+        return key == SDL_Keycode.SDLK_F11
+            || ((key == SDL_Keycode.SDLK_RETURN || key == SDL_Keycode.SDLK_KP_ENTER) && (sdlEvent.key.mod & SDL_Keymod.SDL_KMOD_ALT) != 0);
+    }
+
+    // Leaving full screen goes back to the last windowed size, also after the game asked for full screen.
+    private void ToggleFullScreen()
+    {
+        var fullScreen = !Engine.Screen.FullScreen;
+        SdlVideo.Resize(window, windowedSize.Width, windowedSize.Height, fullScreen);
+        Engine.Screen.FullScreen = fullScreen;
+        ReadScreen();
+        EngineLog.Log($"Full screen {(fullScreen ? "on" : "off")}: {Engine.Screen.Width}x{Engine.Screen.Height}");
+    }
+
     private void SetPaused(bool value)
     {
         if (paused == value)
@@ -219,7 +283,12 @@ public sealed class DesktopHost : IEngineHost
     private void ReadScreen()
     {
         var (width, height) = SdlVideo.PixelSize(window);
-        var (pointWidth, _) = SdlVideo.PointSize(window);
+        var (pointWidth, pointHeight) = SdlVideo.PointSize(window);
+        if (!Engine.Screen.FullScreen)
+        {
+            windowedSize = (pointWidth, pointHeight);
+        }
+
         pixelScale = pointWidth > 0 ? (float)width / pointWidth : 1f;
         Engine.Screen.Width = width;
         Engine.Screen.Height = height;

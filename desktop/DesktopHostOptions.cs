@@ -30,6 +30,9 @@ public sealed record DesktopHostOptions
     /// </summary>
     public bool Paced { get; init; } = true;
 
+    /// <summary>Keeps this run's log in "Player.log" (and the last run's in "Player-prev.log") in the persistent data folder.</summary>
+    public bool KeepsLogFile { get; init; }
+
     /// <summary>Stops after this many frames (0: run until asked to quit).</summary>
     public int MaxFrames { get; init; }
 }
