@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvex.Engine.Platform;
+using Quorvex.Engine.Rendering;
 using Quorvex.Engine.Scene;
 
 namespace Quorvex.Engine.Graphics;
@@ -41,6 +42,9 @@ public sealed class Camera : SceneComponent
 
     [SerializeField]
     private int cullingMask = -1;
+
+    [SerializeField]
+    private List<ScriptableRendererFeature> rendererFeatures = [];
 
     /// <summary>Every enabled camera, in render order (ascending depth, then enable order).</summary>
     public static IReadOnlyList<Camera> AllCameras => Live.Where(static camera => camera.IsActiveAndEnabled).OrderBy(static camera => camera.depth).ToArray();
@@ -117,6 +121,23 @@ public sealed class Camera : SceneComponent
         get => cullingMask;
         set => cullingMask = value;
     }
+
+    /// <summary>The renderer features this camera's renderer runs after the pipeline's own, in order.</summary>
+    public IReadOnlyList<ScriptableRendererFeature> RendererFeatures => rendererFeatures;
+
+    /// <summary>Adds a feature to this camera's renderer; the pipeline runs its create step before its first use.</summary>
+    public void AddRendererFeature(ScriptableRendererFeature feature)
+    {
+        ArgumentNullException.ThrowIfNull(feature);
+        rendererFeatures.Add(feature);
+    }
+
+    /// <summary>Takes a feature out of this camera's renderer.</summary>
+    public bool RemoveRendererFeature(ScriptableRendererFeature feature) => rendererFeatures.Remove(feature);
+
+    /// <summary>The first of this camera's features of type T, or null.</summary>
+    public T? GetRendererFeature<T>()
+        where T : ScriptableRendererFeature => rendererFeatures.OfType<T>().FirstOrDefault();
 
     /// <summary>The render texture drawn into instead of the screen, or null.</summary>
     public RenderTexture? TargetTexture { get; set; }
