@@ -241,7 +241,7 @@ public sealed class RenderPipeline : IFrameRenderer
 
     private void DrawGeometry(Camera camera, bool transparent)
     {
-        var cameraPosition = camera.Transform.Position;
+        var cameraPosition = camera.ViewPosition;
         var draws = Renderer.AllRenderers
             .Where(renderer => (camera.CullingMask & (1 << renderer.Layer)) != 0)
             .SelectMany(static renderer => renderer.CollectDraws())
@@ -319,7 +319,7 @@ public sealed class RenderPipeline : IFrameRenderer
         Shader.SetGlobalMatrix("_MatrixP", projection);
         Shader.SetGlobalMatrix("_MatrixVP", viewProjection);
         Shader.SetGlobalMatrix("_MatrixInvVP", inverse);
-        var position = camera.Transform.Position;
+        var position = camera.ViewPosition;
         Shader.SetGlobalVector("_WorldSpaceCameraPos", new Vector4(position, 1));
         Shader.SetGlobalVector("_ScreenParams", new Vector4(camera.PixelWidth, camera.PixelHeight, 1f + (1f / camera.PixelWidth), 1f + (1f / camera.PixelHeight)));
         Shader.SetGlobalColor("_AmbientColor", AmbientColor);
