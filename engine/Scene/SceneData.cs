@@ -251,7 +251,7 @@ public sealed class SceneData
     private static bool NeedsContext(Type type) => IsReferenceType(type) || IsPlainRecord(type) || IsPolymorphic(type);
 
     /// <summary>An abstract class of our own (such as a renderer feature): its values name their concrete type.</summary>
-    private static bool IsPolymorphic(Type type) => type.IsClass && type.IsAbstract && !IsReferenceType(type) && !typeof(System.Collections.IEnumerable).IsAssignableFrom(type);
+    internal static bool IsPolymorphic(Type type) => type.IsClass && type.IsAbstract && !IsReferenceType(type) && !typeof(System.Collections.IEnumerable).IsAssignableFrom(type);
 
     // {"type": "Namespace.Type", "fields": {...}}: like a component, the named type must derive from the field's type.
     private static object CreateTyped(JsonElement value, Type baseType, BuildContext context)
