@@ -95,6 +95,7 @@ public sealed class SceneFeatureTests : IDisposable
 
     [Theory]
     [InlineData("""{ "type": "Quorvex.NoSuchFeature" }""", "'Quorvex.NoSuchFeature' is not loaded")]
+    [InlineData("""{ "type": "Quorvex.Doualblur, Version=not-a-version" }""", "'Quorvex.Doualblur, Version=not-a-version' is not loaded")]
     [InlineData("""{ "type": "Quorvex.CubeTest" }""", "'Quorvex.CubeTest' is not a ScriptableRendererFeature")]
     [InlineData("""{ "fields": {} }""", "needs {\"type\"")]
     [InlineData("""{ "type": "Quorvex.Doualblur", "fields": { "blur": 1 } }""", "'Doualblur' has no field 'blur'")]
