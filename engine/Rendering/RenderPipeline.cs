@@ -42,6 +42,7 @@ public sealed class RenderPipeline : IFrameRenderer
     private readonly ScriptableRenderer renderer = new(default, default);
     private long[] sortKeys = [];
     private readonly List<ScriptableRendererFeature> features = [];
+    private int featureGeneration = 1;
     private readonly Dictionary<Camera, RenderTexture> cameraTargets = [];
     private readonly TemporaryRenderTargets temporaries;
     private readonly ScriptableRenderContext context;
@@ -81,13 +82,15 @@ public sealed class RenderPipeline : IFrameRenderer
     /// <summary>Takes a feature out.</summary>
     public bool RemoveRendererFeature(ScriptableRendererFeature feature) => features.Remove(feature);
 
-    /// <summary>Runs every feature's create step again (after settings changed).</summary>
+    /// <summary>Runs every feature's create step again (after settings changed); cameras' own features at their next render.</summary>
     public void RecreateFeatures()
     {
         foreach (var feature in features)
         {
             feature.Create();
         }
+
+        featureGeneration++;
     }
 
     public void RenderFrame()
@@ -138,6 +141,7 @@ public sealed class RenderPipeline : IFrameRenderer
             }
         }
 
+        AddCameraFeaturePasses(camera, renderer, ref renderingData);
         CollectDraws(camera);
         if (renderer.EnqueuedPasses.Count == 0)
         {
@@ -176,6 +180,28 @@ public sealed class RenderPipeline : IFrameRenderer
         foreach (var step in steps)
         {
             RunStep(step, camera, target, ref renderingData);
+        }
+    }
+
+    // A camera's own features (named by its scene data) are set up on their first use, then add passes like the pipeline's.
+    private void AddCameraFeaturePasses(Camera camera, ScriptableRenderer renderer, ref RenderingData renderingData)
+    {
+        var cameraFeatures = camera.RendererFeatures;
+        for (var index = 0; index < cameraFeatures.Count; index++)
+        {
+            var feature = cameraFeatures[index];
+            if (feature is null || !feature.IsActive)
+            {
+                continue;
+            }
+
+            if (feature.CreatedInGeneration != featureGeneration)
+            {
+                feature.Create();
+                feature.CreatedInGeneration = featureGeneration;
+            }
+
+            feature.AddRenderPasses(renderer, ref renderingData);
         }
     }
 
@@ -377,7 +403,7 @@ public sealed class RenderPipeline : IFrameRenderer
     private void DrawTransparents(Camera camera)
     {
         var draws = CollectionsMarshal.AsSpan(transparents);
-        var cameraPosition = camera.Transform.Position;
+        var cameraPosition = camera.ViewPosition;
         var keys = SortKeys(draws.Length);
         for (var index = 0; index < draws.Length; index++)
         {
@@ -502,7 +528,7 @@ public sealed class RenderPipeline : IFrameRenderer
         Shader.SetGlobalMatrix(MatrixPId, projection);
         Shader.SetGlobalMatrix(MatrixVPId, viewProjection);
         Shader.SetGlobalMatrix(MatrixInvVPId, inverse);
-        var position = camera.Transform.Position;
+        var position = camera.ViewPosition;
         Shader.SetGlobalVector(CameraPositionId, new Vector4(position, 1));
         Shader.SetGlobalVector(ScreenParamsId, new Vector4(camera.PixelWidth, camera.PixelHeight, 1f + (1f / camera.PixelWidth), 1f + (1f / camera.PixelHeight)));
         Shader.SetGlobalColor(AmbientColorId, AmbientColor);
