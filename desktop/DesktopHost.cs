@@ -49,6 +49,8 @@ public sealed class DesktopHost : IEngineHost
             throw;
         }
 
+        // Read once: SDL hands the name out as a native string, which would be copied anew on every read.
+        VideoDriver = SdlVideo.CurrentDriver();
         try
         {
             Device = GraphicsDeviceFactory.Create(this.options.Backend, SdlVideo.GetProcAddress);
@@ -94,7 +96,7 @@ public sealed class DesktopHost : IEngineHost
     public RenderPipeline Pipeline { get; }
 
     /// <summary>The SDL video driver in use ("x11", "wayland", "offscreen", ...).</summary>
-    public string VideoDriver => SdlVideo.CurrentDriver();
+    public string VideoDriver { get; }
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
@@ -364,7 +366,7 @@ public sealed class DesktopHost : IEngineHost
     {
         if (remaining > TimeSpan.FromMilliseconds(2))
         {
-            Thread.Sleep(remaining - TimeSpan.FromMilliseconds(1));
+            SdlVideo.Delay(remaining - TimeSpan.FromMilliseconds(1));
         }
         else
         {

@@ -192,7 +192,11 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         state.Invalidate();
         gl.DispatchCompute((uint)threadGroupsX, (uint)threadGroupsY, (uint)threadGroupsZ);
         gl.MemoryBarrier(MemoryBarrierMask.AllBarrierBits);
-        ThrowOnError($"dispatch of '{shader.Name}'");
+        var error = gl.GetError();
+        if (error != GLEnum.NoError)
+        {
+            throw new OpenGLException($"OpenGL error {error} during dispatch of '{shader.Name}'.");
+        }
     }
 
     public void DrawUIQuads(IReadOnlyList<UIQuad> quads)
