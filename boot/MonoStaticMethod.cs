@@ -4,7 +4,7 @@ using Quorvex.Engine.Modules;
 namespace Quorvex;
 
 /// <summary>
-/// A public static method found by type and method name in a module. The argument slots are allocated once and
+/// A public method found by type and method name in a module, called without a target. The argument slots are allocated once and
 /// reused: slots a call does not write keep the values of earlier calls.
 /// </summary>
 public class MonoStaticMethod : IStaticMethod
@@ -15,7 +15,7 @@ public class MonoStaticMethod : IStaticMethod
     public MonoStaticMethod(Assembly? assembly, string typeName, string methodName)
     {
         var type = ModuleRuntime.FindType(assembly, typeName);
-        methodInfo = ModuleRuntime.FindStaticMethod(type, methodName);
+        methodInfo = ModuleRuntime.FindPublicMethod(type, methodName);
         param = new object?[methodInfo.GetParameters().Length];
     }
 
