@@ -33,32 +33,72 @@ public static class ZipHelper
         return output.ToArray();
     }
 
-    /// <summary>The data of the zlib stream that fills the whole array.</summary>
+    /// <summary>The data of the zlib stream at the start of the array.</summary>
     public static byte[] Decompress(byte[] content) => Decompress(content, 0, content.Length);
 
-    /// <summary>The data of the zlib stream that fills the range; a truncated or corrupt stream fails with <see cref="InvalidDataException"/>.</summary>
+    /// <summary>
+    /// The data of the zlib stream at the start of the range, decoded up to the stream's end; bytes after it are
+    /// not read. A truncated or corrupt stream fails with <see cref="InvalidDataException"/>.
+    /// </summary>
     public static byte[] Decompress(byte[] content, int offset, int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(offset);
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(count, content.Length - offset);
 
+        var data = Inflate(content, offset, count);
+        if (!EndsWithin(content, offset, count, data))
+        {
+            throw new InvalidDataException("The zlib stream is truncated or corrupt.");
+        }
+
+        return data;
+    }
+
+    private static byte[] Inflate(byte[] content, int offset, int count)
+    {
         using var input = new MemoryStream(content, offset, count, writable: false);
         using var decompressor = new ZLibStream(input, CompressionMode.Decompress);
         using var output = new MemoryStream();
         decompressor.CopyTo(output);
-        var data = output.ToArray();
-        EnsureComplete(content.AsSpan(offset, count), data);
-        return data;
+        return output.ToArray();
     }
 
-    // The platform's decompressor returns what it has when the input stops early, so the stream must end in
-    // the checksum of what was decoded; the decompressor itself already rejects a wrong checksum it reaches.
-    private static void EnsureComplete(ReadOnlySpan<byte> stream, byte[] data)
+    // The platform's decompressor stops at the stream's end but also returns what it has when the input stops
+    // early, and it does not tell how much it read. The stream is complete when the range holds, at some end,
+    // the checksum of the decoded data and the bytes up to that end decode to the same data.
+    private static bool EndsWithin(byte[] content, int offset, int count, byte[] data)
     {
-        if (stream.Length < EmptyStream.Length || BinaryPrimitives.ReadUInt32BigEndian(stream[^TrailerSize..]) != Adler32(data))
+        Span<byte> trailer = stackalloc byte[TrailerSize];
+        BinaryPrimitives.WriteUInt32BigEndian(trailer, Adler32(data));
+        var range = content.AsSpan(offset, count);
+        for (var start = EmptyStream.Length - TrailerSize; start <= count - TrailerSize; start++)
         {
-            throw new InvalidDataException("The zlib stream is truncated or corrupt.");
+            var found = range[start..].IndexOf(trailer);
+            if (found < 0)
+            {
+                return false;
+            }
+
+            start += found;
+            if (DecodesTo(content, offset, start + TrailerSize, data))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool DecodesTo(byte[] content, int offset, int count, byte[] data)
+    {
+        try
+        {
+            return Inflate(content, offset, count).AsSpan().SequenceEqual(data);
+        }
+        catch (InvalidDataException)
+        {
+            return false;
         }
     }
 

@@ -49,6 +49,37 @@ public sealed class ZipHelperTests
         Assert.Throws<ArgumentOutOfRangeException>(() => ZipHelper.Decompress(framed, 8, compressed.Length));
     }
 
+    public static TheoryData<byte[], byte[]> TrailingBytes => new()
+    {
+        { Sample, new byte[9] },
+        { Sample, [0xFF, 0x01, 0x78] },
+        { Sample, ZipHelper.Compress("another stream"u8.ToArray()) },
+        { [], ZipHelper.Compress(Sample) },
+        { "abc"u8.ToArray(), ZipHelper.Compress("abc"u8.ToArray())[^4..] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TrailingBytes))]
+    public void A_stream_followed_by_other_bytes_decodes_up_to_its_end(byte[] data, byte[] after)
+    {
+        var compressed = ZipHelper.Compress(data);
+        var framed = new byte[2 + compressed.Length + after.Length];
+        compressed.CopyTo(framed, 2);
+        after.CopyTo(framed, 2 + compressed.Length);
+
+        Assert.Equal(data, ZipHelper.Decompress(framed, 2, framed.Length - 2));
+        Assert.Equal(data, ZipHelper.Decompress(framed[2..]));
+    }
+
+    [Fact]
+    public void A_truncated_stream_followed_by_other_bytes_fails()
+    {
+        var compressed = ZipHelper.Compress(Sample);
+        var cut = compressed[..^3].Concat(new byte[] { 0, 0, 0, 0, 0, 0 }).ToArray();
+
+        Assert.Throws<InvalidDataException>(() => ZipHelper.Decompress(cut));
+    }
+
     [Fact]
     public void Every_truncation_of_a_stream_fails()
     {
