@@ -99,6 +99,26 @@ public sealed class VIZariRizavevazFacadeTests : IDisposable
         Assert.True(KXLog.GetEnable());
     }
 
+    [Fact]
+    public void A_destroyed_host_counts_as_none_for_the_start_the_log_switch_and_a_new_host()
+    {
+        var gone = AndroidAgentFixture.CreateHost(host => host.enableLog = true);
+        SceneObject.Destroy(gone.SceneObject);
+        fixture.Host.Step();
+
+        VIZariRizavevaz.EnableLog(true);
+        Assert.False(KXLog.GetEnable());
+        Assert.Throws<InvalidOperationException>(() => VIZariRizavevaz.StartKXAnalytics("app1"));
+        Assert.Empty(fixture.AgentCalls);
+
+        var next = AndroidAgentFixture.CreateHost();
+        fixture.Host.Step();
+        VIZariRizavevaz.StartKXAnalytics("app1");
+
+        Assert.False(next.SceneObject.IsMissing);
+        Assert.Equal([Init], fixture.AgentCalls);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -204,6 +224,23 @@ public sealed class VIZariRizavevazFacadeTests : IDisposable
 
         Assert.Equal(expectedCall is null ? [] : [expectedCall], calls);
         Assert.Equal(["OnSdkCallback:" + json, summary], fixture.Log.Messages);
+    }
+
+    [Theory]
+    [InlineData("\"abc\"")]
+    [InlineData("\"12x\"")]
+    [InlineData("2147483648")]
+    [InlineData("-2147483649")]
+    [InlineData("\"99999999999\"")]
+    public void A_code_that_is_no_32_bit_decimal_integer_is_a_format_error_before_any_callback(string code)
+    {
+        var host = AndroidAgentFixture.CreateHost();
+        var calls = 0;
+        VIZariRizavevaz.setRegionCallBack((_, _, _) => calls++);
+
+        Assert.Throws<FormatException>(() => host.OnSdkCallback("{\"JSON_TAG_CallbackType\":\"ORB_GETREG\",\"JSON_TAG_Code\":" + code + "}"));
+
+        Assert.Equal(0, calls);
     }
 
     [Fact]
