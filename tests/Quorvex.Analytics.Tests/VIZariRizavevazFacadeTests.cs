@@ -52,7 +52,7 @@ public sealed class VIZariRizavevazFacadeTests : IDisposable
     public void A_failing_replayed_call_ends_the_replay_and_the_start_and_later_entries_are_lost()
     {
         AndroidAgentFixture.CreateHost();
-        fixture.Java.OnCall(AndroidAgentFixture.AgentClass, "flush", _ => throw new JavaException("java.lang.IllegalStateException", "closed"));
+        fixture.Java.OnCall(AndroidAgentFixture.AgentClass, "void flush()", _ => throw new JavaException("java.lang.IllegalStateException", "closed"));
         VIZariRizavevaz.Track("a", null);
         VIZariRizavevaz.Flush();
         VIZariRizavevaz.Track("b", null);
@@ -139,10 +139,10 @@ public sealed class VIZariRizavevazFacadeTests : IDisposable
     public void A_failing_token_stops_the_token_loop_is_logged_and_the_queue_is_still_replayed()
     {
         AndroidAgentFixture.CreateHost(host => host.enableLog = true);
-        fixture.Java.OnCall(AndroidAgentFixture.EngineApiClass, "sharedInstance", call =>
+        fixture.Java.OnCall(AndroidAgentFixture.EngineApiClass, $"{AndroidAgentFixture.AgentClass} sharedInstance(android.app.Activity, java.lang.String)", call =>
             call.Argument<string>(1).Contains("bad", StringComparison.Ordinal)
                 ? throw new JavaException("java.lang.IllegalArgumentException", "refused")
-                : fixture.Agents.TryAdd("good", ScriptedJavaRuntime.NewObject(AndroidAgentFixture.AgentClass)));
+                : fixture.Register("good"));
         VIZariRizavevaz.Flush();
 
         VIZariRizavevaz.StartKXAnalytics([new Token("good", ""), new Token("bad", ""), new Token("later", "")]);
