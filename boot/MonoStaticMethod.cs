@@ -9,8 +9,8 @@ namespace Quorvex;
 /// </summary>
 public class MonoStaticMethod : IStaticMethod
 {
-    private readonly MethodInfo methodInfo;
-    private readonly object?[] param;
+    private MethodInfo methodInfo;
+    private object?[] param;
 
     public MonoStaticMethod(Assembly? assembly, string typeName, string methodName)
     {

@@ -11,6 +11,23 @@ public sealed class DeclaredShapeTests
             typeof(HostPlayModeUpdateAPKVersionOperation),
             ["public static RequestCount", "private _timeout", "private _versionURL", "private _steps", "private _downloader"]
         },
+        {
+            typeof(CodeLoader),
+            [
+                "private static readonly ProcessModuleNames", "private static readonly HotloadModuleNames", "public test111", "public static Instance",
+                "public Update", "public LateUpdate", "public OnApplicationQuit", "public OnApplicationPause", "private readonly runtime", "private assembly",
+                "private allTypes", "property CodeMode",
+            ]
+        },
+        {
+            typeof(CodeLoaderGM),
+            [
+                "private static readonly ToolModuleNames", "private static readonly TestModuleNames", "public test111", "public static Instance",
+                "public Update", "public LateUpdate", "public OnApplicationQuit", "private readonly runtime", "private assembly", "private allTypes",
+                "property CodeMode",
+            ]
+        },
+        { typeof(MonoStaticMethod), ["private methodInfo", "private param"] },
     };
 
     [Theory]

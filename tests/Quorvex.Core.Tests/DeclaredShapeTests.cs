@@ -11,6 +11,12 @@ public sealed class DeclaredShapeTests
             ["public static Instance", "private timeZone", "private dt1970", "private dt", "property ServerMinusClientTime", "public FrameTime", "public LastFrameTime", "public FrameDeltaTime", "public UnscaleFrameDeltaTime"]
         },
         { typeof(MonoPool), ["public static Instance", "private pool"] },
+        { typeof(IOSProxyBehavor), ["private static iOSCallBacks"] },
+        { typeof(IOSCallBack), ["private task"] },
+        { typeof(IOSCallBackAction), ["private action"] },
+        { typeof(AndroidCallback), ["private task"] },
+        { typeof(AndroidCallbackAction), ["private action"] },
+        { typeof(DeviceInfo), ["public idfa", "public imei", "public oaid"] },
     };
 
     [Theory]
