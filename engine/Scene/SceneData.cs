@@ -61,12 +61,22 @@ public sealed class SceneData
             DestroyPartial(context);
             throw;
         }
-        catch (Exception failure) when (failure is JsonException or InvalidOperationException or IndexOutOfRangeException)
+        catch (Exception failure) when (IsDataFault(failure))
         {
             DestroyPartial(context);
             throw new FormatException($"Scene data holds a value of the wrong kind: {failure.Message}", failure);
         }
+        catch
+        {
+            DestroyPartial(context);
+            throw;
+        }
     }
+
+    // Errors that a value of the data causes while it is read or stored, as against errors of component code.
+    private static bool IsDataFault(Exception failure) =>
+        failure is JsonException or InvalidOperationException or IndexOutOfRangeException or ArgumentException or NotSupportedException
+            or OverflowException or InvalidCastException or TypeLoadException or MissingMemberException;
 
     // A failed build leaves nothing behind in the scene.
     private static void DestroyPartial(BuildContext context)
@@ -175,10 +185,35 @@ public sealed class SceneData
         }
     }
 
-    private static Type ResolveType(string typeName) =>
-        Type.GetType(typeName)
-        ?? AppDomain.CurrentDomain.GetAssemblies().Select(assembly => assembly.GetType(typeName)).FirstOrDefault(type => type is not null)
-        ?? throw new FormatException($"Component type '{typeName}' is not loaded.");
+    // Only component types of assemblies already loaded: a name never makes the runtime load or build a type.
+    private static Type ResolveType(string typeName)
+    {
+        var type = FindLoadedType(typeName) ?? throw new FormatException($"Component type '{typeName}' is not loaded.");
+        return typeof(SceneComponent).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters
+            ? type
+            : throw new FormatException($"Type '{typeName}' is not a component that can be added.");
+    }
+
+    private static Type? FindLoadedType(string typeName)
+    {
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            try
+            {
+                var type = assembly.GetType(typeName, throwOnError: false);
+                if (type is not null)
+                {
+                    return type;
+                }
+            }
+            catch (Exception failure) when (failure is ArgumentException or TypeLoadException or IOException or BadImageFormatException)
+            {
+                throw new FormatException($"Component type '{typeName}' cannot be resolved: {failure.Message}", failure);
+            }
+        }
+
+        return null;
+    }
 
     private static void ApplyFields(SceneComponent component, JsonElement fields, BuildContext context)
     {
