@@ -20,6 +20,7 @@ public static class FuzzRunner
             return report;
         }
 
+        var runStarted = Stopwatch.GetTimestamp();
         var worker = new Thread(() => RunInputs(target, inputs, seed, report, progress)) { IsBackground = true, Name = "fuzz " + target.Name };
         worker.Start();
         while (!worker.Join(WatchdogPollMilliseconds))
@@ -27,8 +28,11 @@ public static class FuzzRunner
             var running = progress.Current;
             if (running is not null && Stopwatch.GetElapsedTime(running.Started) > hangLimit)
             {
-                // The worker cannot be stopped; it is a background thread and the report says where it hung.
+                // A thread cannot be stopped from outside: the worker is a background thread told to take no
+                // further input, and the report says where it hung.
+                progress.Stopped = true;
                 report.Hang = new FuzzReport.Finding(running.Index, running.Input, $"still running after {hangLimit.Value.TotalMilliseconds} ms");
+                (report.Inputs, report.Total) = (running.Index, Stopwatch.GetElapsedTime(runStarted));
                 return report;
             }
         }
@@ -44,17 +48,23 @@ public static class FuzzRunner
         target.Open();
         try
         {
-            for (var index = 0; index < inputs; index++)
+            for (var index = 0; index < inputs && !progress.Stopped; index++)
             {
                 var input = index % 2 == 0 ? target.RandomInput(random) : mutator.Mutate();
                 RunOne(target, index, input, report, progress);
-                report.Inputs = index + 1;
+                if (!progress.Stopped)
+                {
+                    report.Inputs = index + 1;
+                }
             }
         }
         finally
         {
             target.Close();
-            report.Total = Stopwatch.GetElapsedTime(runStarted);
+            if (!progress.Stopped)
+            {
+                report.Total = Stopwatch.GetElapsedTime(runStarted);
+            }
         }
     }
 
@@ -82,11 +92,18 @@ public static class FuzzRunner
     private sealed class Progress
     {
         private volatile Running? current;
+        private volatile bool stopped;
 
         public Running? Current
         {
             get => current;
             set => current = value;
+        }
+
+        public bool Stopped
+        {
+            get => stopped;
+            set => stopped = value;
         }
     }
 
