@@ -196,24 +196,24 @@ public sealed class SceneData
 
     private static Type? FindLoadedType(string typeName)
     {
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        try
         {
-            try
-            {
-                var type = assembly.GetType(typeName, throwOnError: false);
-                if (type is not null)
-                {
-                    return type;
-                }
-            }
-            catch (Exception failure) when (failure is ArgumentException or TypeLoadException or IOException or BadImageFormatException)
-            {
-                throw new FormatException($"Component type '{typeName}' cannot be resolved: {failure.Message}", failure);
-            }
+            return Type.GetType(typeName, LoadedAssembly, TypeOfLoaded, throwOnError: false);
         }
-
-        return null;
+        catch (Exception failure) when (failure is ArgumentException or TypeLoadException or IOException or BadImageFormatException)
+        {
+            throw new FormatException($"Component type '{typeName}' cannot be resolved: {failure.Message}", failure);
+        }
     }
+
+    private static Assembly? LoadedAssembly(AssemblyName name) =>
+        AppDomain.CurrentDomain.GetAssemblies().FirstOrDefault(assembly => assembly.GetName().Name == name.Name);
+
+    // A name without an assembly is looked for in every loaded assembly.
+    private static Type? TypeOfLoaded(Assembly? assembly, string name, bool ignoreCase) =>
+        assembly is not null
+            ? assembly.GetType(name, throwOnError: false, ignoreCase)
+            : AppDomain.CurrentDomain.GetAssemblies().Select(loaded => loaded.GetType(name, throwOnError: false, ignoreCase)).FirstOrDefault(type => type is not null);
 
     private static void ApplyFields(SceneComponent component, JsonElement fields, BuildContext context)
     {
