@@ -10,6 +10,8 @@ namespace Quorvex.Readers.Fuzz.Targets;
 /// <summary>The metadata image check: every input gives a result code; nothing is raised.</summary>
 public sealed class MetadataImageTarget : ReaderTarget
 {
+    private static readonly ushort[] rootEdgeValues = [0, 1, 0x7FFF, 0x8000, 0xFFFF, 0xFFFE, 0x100];
+
     private readonly ModuleRuntime runtime = new(static () => []);
 
     public override string Name => "metadata-image";
@@ -21,7 +23,9 @@ public sealed class MetadataImageTarget : ReaderTarget
         [0x4D, 0x5A], [0x50, 0x45, 0x00, 0x00], [0x42, 0x53, 0x4A, 0x42], [0xFF, 0xFF, 0xFF, 0x7F], [0x00, 0x00, 0x00, 0x80], [0xFF, 0xFF],
     ];
 
-    public override byte[] RandomInput(Random random)
+    public override byte[] RandomInput(Random random) => random.Next(2) == 0 ? RandomBytesAsImage(random) : WithRootFieldsChanged(random);
+
+    private byte[] RandomBytesAsImage(Random random)
     {
         var input = base.RandomInput(random);
         if (input.Length >= 2 && random.Next(2) == 0)
@@ -30,6 +34,22 @@ public sealed class MetadataImageTarget : ReaderTarget
         }
 
         return input;
+    }
+
+    // The metadata root and stream headers hold the sizes and counts the metadata reader trusts: edge values there.
+    private byte[] WithRootFieldsChanged(Random random)
+    {
+        var image = (byte[])Seeds[0].Clone();
+        var root = image.AsSpan().IndexOf("BSJB"u8);
+        for (var edit = random.Next(1, 3); edit > 0; edit--)
+        {
+            var at = root + (2 * random.Next(4, 48));
+            var value = rootEdgeValues[random.Next(rootEdgeValues.Length)];
+            image[at] = (byte)value;
+            image[at + 1] = (byte)(value >> 8);
+        }
+
+        return image;
     }
 
     public override void Run(byte[] input)
