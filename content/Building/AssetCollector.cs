@@ -42,7 +42,7 @@ public static class AssetCollector
     /// a-z, 0-9, '_' and '-' becomes '_' as well, and then a hash of the folder keeps such names apart, so a bundle's
     /// file name is always a plain URL path segment ("C#" and "C+" stay two bundles).
     /// </summary>
-    public static string BundleOf(string path)
+    private static string BundleOf(string path)
     {
         var folder = path[..path.LastIndexOf('/')];
         var plain = folder.ToLowerInvariant().Replace('/', '_').Replace(' ', '_');

@@ -70,6 +70,12 @@ internal sealed class VerifiedFiles
                 return;
             }
 
+            // Files of older versions that are gone need no record.
+            foreach (var gone in entries.Keys.Where(static path => !File.Exists(path)).ToArray())
+            {
+                entries.Remove(gone);
+            }
+
             bytes = JsonSerializer.SerializeToUtf8Bytes(entries);
             changed = false;
         }
