@@ -29,11 +29,14 @@ cp -r "$content/Content/." "$app/Content/"
 mkdir -p "$app/Resources/AOT"
 cp -r "$content/Resources/AOT/." "$app/Resources/AOT/"
 
-dotnet tools/ContentHost/bin/Debug/net10.0/Quorvex.ContentHost.dll --root "$content" --port "$port" >/dev/null &
+ready=$(mktemp)
+dotnet tools/ContentHost/bin/Debug/net10.0/Quorvex.ContentHost.dll --root "$content" --port "$port" >"$ready" &
 host_pid=$!
-trap 'kill "$host_pid" 2>/dev/null || true' EXIT
-for _ in $(seq 1 100); do
-  curl -sf "http://127.0.0.1:$port/CDN/Version/newversion.txt" >/dev/null && break
+trap 'kill "$host_pid" 2>/dev/null || true; rm -f "$ready"' EXIT
+# Our host says when it listens (another server on the port must not pass for it), or exits with one line saying
+# why, such as a busy port: then the game does not start.
+until grep -q '^Serving' "$ready"; do
+  kill -0 "$host_pid" 2>/dev/null || { wait "$host_pid" || exit $?; exit 1; }
   sleep 0.1
 done
 dotnet "$app/Quorvex.dll" "$@"
