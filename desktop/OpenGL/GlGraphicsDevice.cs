@@ -16,7 +16,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
     private static readonly int ColorId = EngineShader.PropertyToID("_Color");
     private readonly GL gl;
     private readonly GlResources resources;
-    private readonly Dictionary<(long Shader, int Pass), GlProgram> programs = [];
+    private readonly Dictionary<(long Shader, int Pass, string Keywords), GlProgram> programs = [];
     private readonly Dictionary<(long Shader, int Kernel), GlProgram> kernels = [];
     private readonly MaterialPropertyBlock blitProperties = new();
     private readonly GlUIRenderer ui;
@@ -104,7 +104,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         }
 
         var pass = request.Material.Shader.Passes[request.Pass];
-        var program = ProgramOf(request.Material.Shader, request.Pass);
+        var program = ProgramOf(request.Material.Shader, request.Pass, request.Material.Keywords);
         gl.UseProgram(program.Handle);
         ApplyState(pass);
         ApplyProperties(program, request.Properties, request.Material.Properties, request.ObjectToWorld);
@@ -126,7 +126,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
 
     public void DrawFullScreen(Material material, int pass, MaterialPropertyBlock? properties)
     {
-        var program = ProgramOf(material.Shader, pass);
+        var program = ProgramOf(material.Shader, pass, material.Keywords);
         gl.UseProgram(program.Handle);
         ApplyState(material.Shader.Passes[pass]);
         ApplyProperties(program, properties, material.Properties, Matrix4x4.Identity);
@@ -193,6 +193,13 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         return image;
     }
 
+    public void PrepareProgram(EngineShader shader, int pass, ShaderKeywordSet keywords)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(pass);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(pass, shader.PassCount);
+        ProgramOf(shader, pass, keywords);
+    }
+
     public void Release(GraphicsResource resource)
     {
         resources.Release(resource);
@@ -235,13 +242,18 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         gl.DeleteVertexArray(emptyVertexArray);
     }
 
-    private GlProgram ProgramOf(EngineShader shader, int pass)
+    private GlProgram ProgramOf(EngineShader shader, int pass, ShaderKeywordSet keywords)
     {
-        if (!programs.TryGetValue((shader.Id, pass), out var program))
+        if (!programs.TryGetValue((shader.Id, pass, keywords.Key), out var program))
         {
             var stage = shader.Passes[pass];
-            program = GlProgram.Link(gl, $"{shader.Name} pass {pass}", (ShaderType.VertexShader, stage.VertexSource ?? BuiltInShaders.FullScreenVertex), (ShaderType.FragmentShader, stage.FragmentSource));
-            programs[(shader.Id, pass)] = program;
+            var label = keywords.IsEmpty ? $"{shader.Name} pass {pass}" : $"{shader.Name} pass {pass} [{keywords.Key}]";
+            program = GlProgram.Link(
+                gl,
+                label,
+                (ShaderType.VertexShader, keywords.ApplyTo(stage.VertexSource ?? BuiltInShaders.FullScreenVertex)),
+                (ShaderType.FragmentShader, keywords.ApplyTo(stage.FragmentSource)));
+            programs[(shader.Id, pass, keywords.Key)] = program;
         }
 
         return program;

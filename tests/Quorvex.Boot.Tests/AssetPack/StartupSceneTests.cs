@@ -37,7 +37,7 @@ public sealed class StartupSceneTests : IDisposable
     public void The_start_screen_shows_its_fixed_texts_in_the_players_language_only(SystemLanguage system, string[] shown, string[] absent)
     {
         world.Host.Engine.Application.SystemLanguage = system;
-        world.Host.Engine.Resources.AddFolder(Path.Combine(AppFolder(), "Resources"));
+        world.Host.Engine.Resources.AddFolder(Path.Combine(RepositoryFiles.App, "Resources"));
         world.Host.Engine.Scenes.RegisterData("Startup", File.ReadAllText(SceneFile()));
         world.Host.Engine.Scenes.LoadScene("Startup");
         world.Host.Step();
@@ -51,19 +51,5 @@ public sealed class StartupSceneTests : IDisposable
         Assert.Equal(2, tip.Transform.Children.Count(static child => child.SceneObject.GetComponent<Label>() is not null));
     }
 
-    private static string SceneFile() => Path.Combine(AppFolder(), "Scenes", "Startup.scene.json");
-
-    private static string AppFolder()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            var candidate = Path.Combine(folder.FullName, "app", "Scenes", "Startup.scene.json");
-            if (File.Exists(candidate))
-            {
-                return Path.Combine(folder.FullName, "app");
-            }
-        }
-
-        throw new FileNotFoundException("app/Scenes/Startup.scene.json is not above the test output folder.");
-    }
+    private static string SceneFile() => Path.Combine(RepositoryFiles.App, "Scenes", "Startup.scene.json");
 }
