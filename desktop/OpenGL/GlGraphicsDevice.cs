@@ -20,6 +20,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
     private readonly Dictionary<(long Shader, int Kernel), GlProgram> kernels = [];
     private readonly MaterialPropertyBlock blitProperties = new();
     private readonly GlUIRenderer ui;
+    private readonly GlProgramPrimer primer;
     private readonly uint emptyVertexArray;
     private int frame;
 
@@ -33,6 +34,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         SupportsCompute = major > 4 || (major == 4 && minor >= 3);
         Description = $"OpenGL {gl.GetStringS(StringName.Version)} on {gl.GetStringS(StringName.Renderer)}";
         ui = new GlUIRenderer(gl, resources);
+        primer = new GlProgramPrimer(gl);
         gl.FrontFace(FrontFaceDirection.CW);
         gl.DepthFunc(DepthFunction.Lequal);
         ThrowOnError("set-up");
@@ -197,7 +199,15 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
     {
         ArgumentOutOfRangeException.ThrowIfNegative(pass);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(pass, shader.PassCount);
-        ProgramOf(shader, pass, keywords);
+        var key = (shader.Id, pass, keywords.Key);
+        if (programs.ContainsKey(key))
+        {
+            return;
+        }
+
+        var stage = shader.Passes[pass];
+        primer.Prime(ProgramOf(shader, pass, keywords), () => ApplyState(stage), meshPass: stage.VertexSource is not null);
+        ThrowOnError($"preparing '{shader.Name}' pass {pass}");
     }
 
     public void Release(GraphicsResource resource)
@@ -238,6 +248,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         }
 
         ui.Dispose();
+        primer.Dispose();
         resources.Dispose();
         gl.DeleteVertexArray(emptyVertexArray);
     }
