@@ -9,6 +9,7 @@ namespace Quorvex.Engine.Graphics;
 /// </summary>
 public sealed class RecordingGraphicsDevice : IGraphicsDevice
 {
+    private static readonly int ViewId = Shader.PropertyToID("_MatrixV");
     private const string BackBuffer = "BackBuffer";
     private readonly List<GraphicsCommand> commands = [];
     private readonly HashSet<(long Shader, int Pass, string Keywords)> builtPrograms = [];
@@ -88,6 +89,7 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
         Pass = request.Pass,
         Count = request.InstanceCount,
         Properties = Snapshot(request.Material.Properties, request.Properties),
+        View = Shader.GlobalProperties.GetMatrix(ViewId),
     });
 
     public void DrawFullScreen(Material material, int pass, MaterialPropertyBlock? properties)
