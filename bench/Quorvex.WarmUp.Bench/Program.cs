@@ -32,10 +32,10 @@ for (var round = 0; round < rounds; round++)
     coldFrames.Add(Round(warmed: false).FirstFrame);
 }
 
-Console.WriteLine($"{rounds} rounds, each in a fresh 1280x720 window on DISPLAY {Environment.GetEnvironmentVariable("DISPLAY")}; the first pair of windows is a discarded JIT warm-up");
+Console.WriteLine($"{rounds} rounds, each in a fresh 1280x720 window on DISPLAY {Environment.GetEnvironmentVariable("DISPLAY")}; one window before them warms the JIT and is not counted");
 Row("game scene, first frame after the hand-over", "ms", warmedFrames, "same frame without the shader warm-up", coldFrames);
 Row("same scene, its next frame (the floor)", "ms", laterFrames, null, null);
-Row("shader warm-up on the start screen (7 shaders, 8 programs)", "ms", warmUps, null, null);
+Row($"shader warm-up on the start screen ({Collection().ShaderCount} shaders of the game's collection)", "ms", warmUps, null, null);
 return 0;
 
 static (double FirstFrame, double LaterFrame, double WarmUp) Round(bool warmed)
@@ -47,7 +47,7 @@ static (double FirstFrame, double LaterFrame, double WarmUp) Round(bool warmed)
     var warmUp = 0.0;
     if (warmed)
     {
-        var collection = ShaderVariantCollection.Parse("MyShaderVariants", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "MyShaderVariants.shadervariants")));
+        var collection = Collection();
         var started = Stopwatch.GetTimestamp();
         collection.WarmUp();
         warmUp = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -60,6 +60,9 @@ static (double FirstFrame, double LaterFrame, double WarmUp) Round(bool warmed)
     var first = TimeFrame(host);
     return (first, TimeFrame(host), warmUp);
 }
+
+static ShaderVariantCollection Collection() =>
+    ShaderVariantCollection.Parse("MyShaderVariants", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "MyShaderVariants.shadervariants")));
 
 static double TimeFrame(DesktopHost host)
 {
