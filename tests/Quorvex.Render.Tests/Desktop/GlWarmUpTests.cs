@@ -23,6 +23,28 @@ public sealed class GlWarmUpTests
         Assert.Equal(cold.Pixels, warmed.Pixels);
     }
 
+    [Fact]
+    public void A_keyword_variant_compiles_on_gl_with_its_defines_and_draws_like_the_plain_one()
+    {
+        using var log = EngineLog.Capture();
+        using var host = new DesktopHost(new DesktopHostOptions { Offscreen = true, Width = 64, Height = 64, Resizable = false });
+        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.Transform.LocalPosition = new Vector3(0, 0, -3);
+        var cube = new SceneObject("Cube").AddComponent<MeshRenderer>();
+        cube.Mesh = BuiltInResources.Load<Mesh>("BuiltIn/Cube");
+        cube.SharedMaterial = new Material(BuiltInShaders.Lit);
+        host.RunFrames(1);
+        var plain = host.CaptureFrame();
+
+        cube.SharedMaterial.EnableKeyword("QUORVEX_UNUSED_KEYWORD");
+        host.Device.PrepareProgram(BuiltInShaders.Lit, 0, cube.SharedMaterial.Keywords);
+        host.RunFrames(1);
+
+        Assert.DoesNotContain(log.Entries, static entry => entry.Type is LogType.Error or LogType.Exception);
+        Assert.Equal(plain.Pixels, host.CaptureFrame().Pixels);
+    }
+
     private static ImageData FirstFrame(bool warm)
     {
         using var host = new DesktopHost(new DesktopHostOptions { Offscreen = true, Width = 160, Height = 120, Resizable = false });
