@@ -1,6 +1,5 @@
 using Quorvex.Engine.Graphics;
 using Quorvex.Engine.Scene;
-using Quorvex.Engine.UI;
 
 namespace Quorvex.Boot.Tests.AssetPack;
 
