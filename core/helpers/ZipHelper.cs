@@ -8,6 +8,9 @@ public static class ZipHelper
 {
     private const int BestCompression = 9;
     private const int TrailerSize = 4;
+
+    // Where the checksum can begin at the earliest: after 2 header bytes and the 2 bytes of an empty block.
+    private const int EarliestTrailer = 4;
     private const uint AdlerModulus = 65521;
 
     // The most bytes whose sums cannot overflow 32 bits before the modulus is taken.
@@ -55,39 +58,75 @@ public static class ZipHelper
         return data;
     }
 
+    // The platform's inflater raises an I/O error of its own for streams it cannot take (a preset dictionary, for
+    // one); reading from memory raises no other.
     private static byte[] Inflate(byte[] content, int offset, int count)
     {
-        using var input = new MemoryStream(content, offset, count, writable: false);
-        using var decompressor = new ZLibStream(input, CompressionMode.Decompress);
-        using var output = new MemoryStream();
-        decompressor.CopyTo(output);
-        return output.ToArray();
+        try
+        {
+            using var input = new MemoryStream(content, offset, count, writable: false);
+            using var decompressor = new ZLibStream(input, CompressionMode.Decompress);
+            using var output = new MemoryStream();
+            decompressor.CopyTo(output);
+            return output.ToArray();
+        }
+        catch (IOException failure)
+        {
+            throw new InvalidDataException("The zlib stream cannot be decompressed: " + failure.Message, failure);
+        }
     }
 
-    // The platform's decompressor stops at the stream's end but also returns what it has when the input stops
-    // early, and it does not tell how much it read. The stream is complete when the range holds, at some end,
-    // the checksum of the decoded data and the bytes up to that end decode to the same data.
+    // The platform's decompressor stops at the stream's end, but it also returns what it has when the input stops
+    // early and reads on past the end, so it tells neither. The stream is complete when the checksum of the
+    // decoded data follows the point from which the bytes decode to all of that data.
     private static bool EndsWithin(byte[] content, int offset, int count, byte[] data)
     {
         Span<byte> trailer = stackalloc byte[TrailerSize];
         BinaryPrimitives.WriteUInt32BigEndian(trailer, Adler32(data));
         var range = content.AsSpan(offset, count);
-        for (var start = EmptyStream.Length - TrailerSize; start <= count - TrailerSize; start++)
+        if (count < EmptyStream.Length)
         {
-            var found = range[start..].IndexOf(trailer);
-            if (found < 0)
-            {
-                return false;
-            }
+            return false;
+        }
 
-            start += found;
-            if (DecodesTo(content, offset, start + TrailerSize, data))
+        if (range[^TrailerSize..].SequenceEqual(trailer))
+        {
+            return true;
+        }
+
+        var first = range[EarliestTrailer..].IndexOf(trailer) + EarliestTrailer;
+        if (first < EarliestTrailer)
+        {
+            return false;
+        }
+
+        if (DecodesTo(content, offset, first + TrailerSize, data))
+        {
+            return true;
+        }
+
+        // The checksum's bytes also occur inside the stream: look for it only where the data is complete, which
+        // a binary search finds in a few decodes however often they occur.
+        var complete = ShortestCompletePrefix(content, offset, first + TrailerSize, count, data);
+        return range[(complete - TrailerSize)..].IndexOf(trailer) >= 0;
+    }
+
+    private static int ShortestCompletePrefix(byte[] content, int offset, int incomplete, int complete, byte[] data)
+    {
+        while (complete - incomplete > 1)
+        {
+            var middle = incomplete + ((complete - incomplete) / 2);
+            if (DecodesTo(content, offset, middle, data))
             {
-                return true;
+                complete = middle;
+            }
+            else
+            {
+                incomplete = middle;
             }
         }
 
-        return false;
+        return complete;
     }
 
     private static bool DecodesTo(byte[] content, int offset, int count, byte[] data)
