@@ -12,6 +12,7 @@ internal sealed class GlDrawState
 {
     private EngineShader? lookupShader;
     private int lookupPass;
+    private string? lookupKeywords;
     private GlProgram? lookupProgram;
     private Mesh? lookupMesh;
     private int lookupMeshVersion;
@@ -29,14 +30,15 @@ internal sealed class GlDrawState
     /// <summary>Where the last prepared program takes its object matrix (-1: it has none).</summary>
     public int ObjectToWorldLocation { get; private set; } = -1;
 
-    /// <summary>The program found for the same shader pass just before, or null.</summary>
-    public GlProgram? LastProgram(EngineShader shader, int passIndex) =>
-        ReferenceEquals(shader, lookupShader) && passIndex == lookupPass ? lookupProgram : null;
+    /// <summary>The program found for the same shader pass and keywords just before, or null.</summary>
+    public GlProgram? LastProgram(EngineShader shader, int passIndex, ShaderKeywordSet keywords) =>
+        ReferenceEquals(shader, lookupShader) && passIndex == lookupPass && keywords.Key == lookupKeywords ? lookupProgram : null;
 
-    public void RememberProgram(EngineShader shader, int passIndex, GlProgram found)
+    public void RememberProgram(EngineShader shader, int passIndex, ShaderKeywordSet keywords, GlProgram found)
     {
         lookupShader = shader;
         lookupPass = passIndex;
+        lookupKeywords = keywords.Key;
         lookupProgram = found;
     }
 

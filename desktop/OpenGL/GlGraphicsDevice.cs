@@ -16,10 +16,11 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
     private static readonly int ColorId = EngineShader.PropertyToID("_Color");
     private readonly GL gl;
     private readonly GlResources resources;
-    private readonly Dictionary<(long Shader, int Pass), GlProgram> programs = [];
+    private readonly Dictionary<(long Shader, int Pass, string Keywords), GlProgram> programs = [];
     private readonly Dictionary<(long Shader, int Kernel), GlProgram> kernels = [];
     private readonly MaterialPropertyBlock blitProperties = new();
     private readonly GlUIRenderer ui;
+    private readonly GlProgramPrimer primer;
     private readonly uint emptyVertexArray;
     private readonly GlDrawState state = new();
     private RenderTexture? ownBackBuffer;
@@ -37,6 +38,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         SupportsCompute = major > 4 || (major == 4 && minor >= 3);
         Description = $"OpenGL {gl.GetStringS(StringName.Version)} on {gl.GetStringS(StringName.Renderer)}";
         ui = new GlUIRenderer(gl, resources);
+        primer = new GlProgramPrimer(gl);
         gl.FrontFace(FrontFaceDirection.CW);
         gl.DepthFunc(DepthFunction.Lequal);
         ThrowOnError("set-up");
@@ -145,7 +147,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
 
         var shader = request.Material.Shader;
         var pass = shader.Passes[request.Pass];
-        var program = state.LastProgram(shader, request.Pass) ?? ProgramOf(shader, request.Pass);
+        var program = state.LastProgram(shader, request.Pass, request.Material.Keywords) ?? ProgramOf(shader, request.Pass, request.Material.Keywords);
         var mesh = MeshOf(request.Mesh);
         Prepare(program, pass, request.Material, request.Properties, request.ObjectToWorld);
         BindVertexArray(mesh.VertexArray);
@@ -164,7 +166,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
 
     public void DrawFullScreen(Material material, int pass, MaterialPropertyBlock? properties)
     {
-        var program = state.LastProgram(material.Shader, pass) ?? ProgramOf(material.Shader, pass);
+        var program = state.LastProgram(material.Shader, pass, material.Keywords) ?? ProgramOf(material.Shader, pass, material.Keywords);
         Prepare(program, material.Shader.Passes[pass], material, properties, Matrix4x4.Identity);
         BindVertexArray(emptyVertexArray);
         gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
@@ -239,6 +241,22 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         return image;
     }
 
+    public void PrepareProgram(EngineShader shader, int pass, ShaderKeywordSet keywords)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(pass);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(pass, shader.PassCount);
+        var key = (shader.Id, pass, keywords.Key);
+        if (programs.ContainsKey(key))
+        {
+            return;
+        }
+
+        var stage = shader.Passes[pass];
+        primer.Prime(ProgramOf(shader, pass, keywords), () => ApplyState(stage), meshPass: stage.VertexSource is not null);
+        state.Invalidate();
+        ThrowOnError($"preparing '{shader.Name}' pass {pass}");
+    }
+
     public void Release(GraphicsResource resource)
     {
         state.Invalidate();
@@ -281,21 +299,27 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
 
         ui.Dispose();
         ownBackBuffer?.Release();
+        primer.Dispose();
         resources.Dispose();
         gl.DeleteVertexArray(emptyVertexArray);
     }
 
-    private GlProgram ProgramOf(EngineShader shader, int pass)
+    private GlProgram ProgramOf(EngineShader shader, int pass, ShaderKeywordSet keywords)
     {
-        if (!programs.TryGetValue((shader.Id, pass), out var program))
+        if (!programs.TryGetValue((shader.Id, pass, keywords.Key), out var program))
         {
             var stage = shader.Passes[pass];
             state.Invalidate();
-            program = GlProgram.Link(gl, $"{shader.Name} pass {pass}", (ShaderType.VertexShader, stage.VertexSource ?? BuiltInShaders.FullScreenVertex), (ShaderType.FragmentShader, stage.FragmentSource));
-            programs[(shader.Id, pass)] = program;
+            var label = keywords.IsEmpty ? $"{shader.Name} pass {pass}" : $"{shader.Name} pass {pass} [{keywords.Key}]";
+            program = GlProgram.Link(
+                gl,
+                label,
+                (ShaderType.VertexShader, keywords.ApplyTo(stage.VertexSource ?? BuiltInShaders.FullScreenVertex)),
+                (ShaderType.FragmentShader, keywords.ApplyTo(stage.FragmentSource)));
+            programs[(shader.Id, pass, keywords.Key)] = program;
         }
 
-        state.RememberProgram(shader, pass, program);
+        state.RememberProgram(shader, pass, keywords, program);
         return program;
     }
 
