@@ -15,7 +15,7 @@ EngineLog.SetSinks();
 var startScreens = Enumerable.Range(0, rounds).Select(_ => SceneRuns.RunStartScreen()).ToArray();
 PrintAllocation("start screen", startScreens.Select(static run => run.BytesPerFrame));
 PrintGameScene();
-PrintAllocation("40,000 mesh renderers", Enumerable.Range(0, rounds).Select(_ => SceneRuns.RendererSceneBytesPerFrame(40_000, 5, 10)));
+PrintAllocation("40,000 mesh renderers", SceneRuns.RendererSceneBytesPerFrame(40_000, 5, 10, rounds));
 if (args is ["alloc"])
 {
     return;
@@ -44,7 +44,7 @@ void PrintGameScene()
         return;
     }
 
-    PrintAllocation("game scene", Enumerable.Range(0, rounds).Select(_ => SceneRuns.BytesPerFrame(SceneRuns.GameScene, 120, 300)));
+    PrintAllocation("game scene", SceneRuns.BytesPerFrame(SceneRuns.GameScene, 120, 300, rounds));
 }
 
 // The same allocation figures from a process whose JIT makes no profile-guided changes.

@@ -84,16 +84,16 @@ internal static class SceneRuns
         return ((double)bytes / steadyFrames, cores, steadyCpu / steadyWall, frames / wall.TotalSeconds);
     }
 
-    /// <summary>Bytes per frame of a scene file run unpaced, after warm-up frames.</summary>
-    public static double BytesPerFrame(string scenePath, int warmFrames, int frames)
+    /// <summary>Bytes per frame of a scene file run unpaced, after warm-up frames, for each round.</summary>
+    public static double[] BytesPerFrame(string scenePath, int warmFrames, int frames, int rounds)
     {
         using var host = OpenHost(paced: false);
         LoadScene(host, scenePath);
-        return MeasureFrames(host, warmFrames, frames);
+        return MeasureRounds(host, warmFrames, frames, rounds);
     }
 
-    /// <summary>Bytes per frame of a scene of mesh renderers (one cube each), unpaced, after warm-up frames.</summary>
-    public static double RendererSceneBytesPerFrame(int count, int warmFrames, int frames)
+    /// <summary>Bytes per frame of a scene of mesh renderers (one cube each), unpaced, after warm-up frames, for each round.</summary>
+    public static double[] RendererSceneBytesPerFrame(int count, int warmFrames, int frames, int rounds)
     {
         using var host = OpenHost(paced: false);
         var camera = new SceneObject("Camera").AddComponent<Camera>();
@@ -111,15 +111,21 @@ internal static class SceneRuns
             cube.Transform.LocalScale = new Vector3(0.01f);
         }
 
-        return MeasureFrames(host, warmFrames, frames);
+        return MeasureRounds(host, warmFrames, frames, rounds);
     }
 
-    private static double MeasureFrames(DesktopHost host, int warmFrames, int frames)
+    private static double[] MeasureRounds(DesktopHost host, int warmFrames, int frames, int rounds)
     {
         host.RunFrames(warmFrames);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(frames);
-        return (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        var bytesPerFrame = new double[rounds];
+        for (var round = 0; round < rounds; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            host.RunFrames(frames);
+            bytesPerFrame[round] = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / frames;
+        }
+
+        return bytesPerFrame;
     }
 
     private static bool InSteadyWindow(TimeSpan elapsed)
