@@ -1,0 +1,151 @@
+using System.Numerics;
+using Quorvex;
+using Quorvex.Engine.Graphics;
+using Quorvex.Engine.Input;
+using Quorvex.Engine.Rendering;
+using Quorvex.Engine.Scene;
+using Quorvex.Engine.UI;
+
+namespace Game;
+
+/// <summary>
+/// The game scene's panel: finds the scene's parts through its reference collector and unit group, starts the
+/// music, and lets the player toggle the contrast pass, the blur, the cube field and the moving cubes, switch the
+/// model's skin, shake the camera and play a sound, by button or by key.
+/// </summary>
+public sealed class GameSceneView : SceneComponent
+{
+    private static readonly MaterialType[] skinCycle = [MaterialType.Default, MaterialType.Material1, MaterialType.Material2];
+    private static readonly Color onColor = new(0.16f, 0.42f, 0.46f, 0.92f);
+    private static readonly Color offColor = new(0.3f, 0.3f, 0.32f, 0.92f);
+
+    private readonly List<PanelAction> actions = [];
+    private ReferenceCollector references = null!;
+    private GameSounds sounds = null!;
+    private GameCameraBehaviour cameraShake = null!;
+    private Camera camera = null!;
+    private CubeTest field = null!;
+    private SceneObject cubes = null!;
+    private SkinChangeBehaviour skins = null!;
+    private SceneObject chime = null!;
+    private SceneObject click = null!;
+    private Label status = null!;
+    private int skinIndex;
+    private bool musicOn = true;
+
+    /// <summary>Takes the scene's parts and the clips, and starts the music.</summary>
+    public void Bind(GameSounds clips)
+    {
+        sounds = clips;
+        references = GetComponent<ReferenceCollector>() ?? throw new InvalidOperationException("The game scene's root has no reference collector.");
+        var cameraObject = Part("camera");
+        camera = cameraObject.GetComponent<Camera>()!;
+        cameraShake = cameraObject.GetComponent<GameCameraBehaviour>()!;
+        field = Part("field").GetComponent<CubeTest>()!;
+        var group = Part("cubes").GetComponent<UnitGroup>()!;
+        cubes = group.SceneObject;
+        Log.Info($"Game scene cubes: {group.Get<SceneObject>("spinner")?.Name}, {group.Get<SceneObject>("mover")?.Name}, {group.Get<SceneObject>("turner")?.Name}");
+        skins = Part("hero").GetComponent<SkinChangeBehaviour>()!;
+        chime = Part("chime");
+        chime.GetComponent<SoundBehaviour>()!.AudioClip = clips.Chime;
+        click = Part("click");
+        click.GetComponent<UIPlaySound>()!.playSound = clips.Click;
+        status = Part("status").GetComponent<Label>()!;
+
+        cameraShake.SetLookPos(Vector3.Zero);
+        var sound = GameSound.GetIns();
+        sound.SetCamera(camera.Transform, 0);
+        sound.PlayMusic(clips.Music);
+
+        actions.AddRange(
+        [
+            new("C", "contrast", () => Toggle<LearnRenderPassFeature>()),
+            new("B", "blur", () => Toggle<Doualblur>()),
+            new("F", "field", () => field.Enabled = !field.Enabled),
+            new("M", "motion", () => cubes.SetActive(!cubes.ActiveSelf)),
+            new("K", "skin", SwitchSkin),
+            new("S", "shake", () => cameraShake.ShakeCamera(Vector3.Zero, ShakeType.Damping, 1f, 0.8f)),
+            new("P", "sound", PlayChime),
+            new("U", "music", ToggleMusic),
+        ]);
+        foreach (var action in actions)
+        {
+            Part(action.Button).GetComponent<Button>()!.OnClick.AddListener(() => Run(action));
+        }
+
+        ShowState();
+    }
+
+    protected override void OnFrame()
+    {
+        foreach (var action in actions)
+        {
+            if (Input.GetKeyDown(action.Key))
+            {
+                Run(action);
+            }
+        }
+    }
+
+    private SceneObject Part(string key) =>
+        references.Get<SceneObject>(key) ?? throw new InvalidOperationException($"The game scene's reference collector has no '{key}'.");
+
+    private void Run(PanelAction action)
+    {
+        Instantiate(click).SetActive(true);
+        action.Run();
+        Log.Info($"Game panel: {action.Button}");
+        ShowState();
+    }
+
+    private void Toggle<T>()
+        where T : ScriptableRendererFeature
+    {
+        if (CameraFeatures.Find<T>(camera) is { } feature)
+        {
+            feature.SetActive(!feature.IsActive);
+        }
+    }
+
+    private void SwitchSkin()
+    {
+        skinIndex = (skinIndex + 1) % skinCycle.Length;
+        skins.ChangeMaterial(skinCycle[skinIndex]);
+    }
+
+    // Every enabling of the sound behaviour's object plays its clip again.
+    private void PlayChime()
+    {
+        chime.SetActive(false);
+        chime.SetActive(true);
+    }
+
+    private void ToggleMusic()
+    {
+        musicOn = !musicOn;
+        if (musicOn)
+        {
+            GameSound.GetIns().PlayMusic(sounds.Music);
+        }
+        else
+        {
+            GameSound.GetIns().StopMusic();
+        }
+    }
+
+    private void ShowState()
+    {
+        var contrast = CameraFeatures.Find<LearnRenderPassFeature>(camera)?.IsActive ?? false;
+        var blur = CameraFeatures.Find<Doualblur>(camera)?.IsActive ?? false;
+        Paint("contrast", contrast);
+        Paint("blur", blur);
+        Paint("field", field.Enabled);
+        Paint("motion", cubes.ActiveSelf);
+        Paint("music", musicOn);
+        status.Text = $"Contrast {OnOff(contrast)}   Blur {OnOff(blur)}   Cube field {OnOff(field.Enabled)}   Moving cubes {OnOff(cubes.ActiveSelf)}   Skin {skinCycle[skinIndex]}   Music {OnOff(musicOn)}";
+    }
+
+    private void Paint(string button, bool on) => Part(button).GetComponent<Image>()!.Color = on ? onColor : offColor;
+
+    private static string OnOff(bool on) => on ? "on" : "off";
+}
