@@ -52,7 +52,7 @@ public sealed class DesktopHost : IEngineHost
             throw;
         }
 
-        Engine = new Quorvex.Engine.Engine(TimeProvider.System);
+        Engine = new Quorvex.Engine.Engine(this.options.Clock ?? TimeProvider.System);
         Graphics.UseDevice(Device);
         GraphicsResources.Install(Engine.Resources);
         Pipeline = new RenderPipeline(Device);
@@ -222,6 +222,14 @@ public sealed class DesktopHost : IEngineHost
 
     private void OnResolutionRequested(int width, int height, bool fullScreen)
     {
+        // The offscreen driver's surface keeps the size it was made with; a resize would leave rows undrawn.
+        if (VideoDriver == SdlVideo.OffscreenDriver)
+        {
+            ReadScreen();
+            EngineLog.Log($"The offscreen surface keeps its {Engine.Screen.Width}x{Engine.Screen.Height}; {width}x{height}{(fullScreen ? " full screen" : "")} is not applied.");
+            return;
+        }
+
         SdlVideo.Resize(window, width, height, fullScreen);
         ReadScreen();
     }
@@ -253,7 +261,7 @@ public sealed class DesktopHost : IEngineHost
     private void Pace(long started)
     {
         var target = Engine.Quality.TargetFrameRate;
-        if (Engine.Quality.VSyncCount > 0 || target <= 0)
+        if (options.Clock is not null || Engine.Quality.VSyncCount > 0 || target <= 0)
         {
             return;
         }

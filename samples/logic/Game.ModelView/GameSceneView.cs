@@ -70,7 +70,7 @@ public sealed class GameSceneView : SceneComponent
         ]);
         foreach (var action in actions)
         {
-            Part(action.Button).GetComponent<Button>()!.OnClick.AddListener(() => Run(action));
+            Part(action.Button + "Button").GetComponent<Button>()!.OnClick.AddListener(() => Run(action));
         }
 
         ShowState();
@@ -101,7 +101,7 @@ public sealed class GameSceneView : SceneComponent
     private void Toggle<T>()
         where T : ScriptableRendererFeature
     {
-        if (CameraFeatures.Find<T>(camera) is { } feature)
+        if (camera.GetRendererFeature<T>() is { } feature)
         {
             feature.SetActive(!feature.IsActive);
         }
@@ -135,8 +135,8 @@ public sealed class GameSceneView : SceneComponent
 
     private void ShowState()
     {
-        var contrast = CameraFeatures.Find<LearnRenderPassFeature>(camera)?.IsActive ?? false;
-        var blur = CameraFeatures.Find<Doualblur>(camera)?.IsActive ?? false;
+        var contrast = camera.GetRendererFeature<LearnRenderPassFeature>()?.IsActive ?? false;
+        var blur = camera.GetRendererFeature<Doualblur>()?.IsActive ?? false;
         Paint("contrast", contrast);
         Paint("blur", blur);
         Paint("field", field.Enabled);
@@ -145,7 +145,7 @@ public sealed class GameSceneView : SceneComponent
         status.Text = $"Contrast {OnOff(contrast)}   Blur {OnOff(blur)}   Cube field {OnOff(field.Enabled)}   Moving cubes {OnOff(cubes.ActiveSelf)}   Skin {skinCycle[skinIndex]}   Music {OnOff(musicOn)}";
     }
 
-    private void Paint(string button, bool on) => Part(button).GetComponent<Image>()!.Color = on ? onColor : offColor;
+    private void Paint(string button, bool on) => Part(button + "Button").GetComponent<Image>()!.Color = on ? onColor : offColor;
 
     private static string OnOff(bool on) => on ? "on" : "off";
 }
