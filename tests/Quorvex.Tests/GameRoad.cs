@@ -77,6 +77,7 @@ public sealed class GameRoad : IDisposable
             RunSceneSeconds();
             Frame = host.CaptureFrame();
             ChimeStart = PlayChime(audio);
+            PanelTexts = UsePanel();
         }
 
         Log = log.Entries.ToArray();
@@ -102,6 +103,9 @@ public sealed class GameRoad : IDisposable
 
     /// <summary>The audio frame handed to the device when the chime's key was pressed.</summary>
     public long ChimeStart { get; }
+
+    /// <summary>The texts on screen after the panel was used by keys and by a click.</summary>
+    public IReadOnlyList<string> PanelTexts { get; private set; } = [];
 
     /// <summary>The active scene's name when the game scene was up.</summary>
     public string ActiveScene { get; private set; } = "";
@@ -158,6 +162,21 @@ public sealed class GameRoad : IDisposable
         var chimeFrom = audio.FramesSubmitted;
         StepUntil(() => audio.FramesSubmitted >= chimeFrom + SampleSounds.SampleRate);
         return chimeFrom;
+    }
+
+    // Contrast and blur off and the next skin by key, the music off by a click on its button.
+    private IReadOnlyList<string> UsePanel()
+    {
+        foreach (var key in new[] { "C", "B", "K" })
+        {
+            SyntheticInput.PressKey(key);
+            host.Step();
+        }
+
+        SyntheticInput.Click(60, 341);
+        host.Step();
+        host.Step();
+        return Texts();
     }
 
     private void StepUntil(Func<bool> condition)

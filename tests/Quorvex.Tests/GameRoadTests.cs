@@ -27,6 +27,15 @@ public sealed class GameRoadTests(GameRoad road) : IClassFixture<GameRoad>
     }
 
     [Fact]
+    public void The_panel_switches_the_features_and_the_skin_by_key_and_the_music_by_its_button()
+    {
+        Assert.Contains("Contrast off   Blur off   Cube field on   Moving cubes on   Skin Material1   Music off", road.PanelTexts);
+        Assert.Equal(
+            ["Game panel: sound", "Game panel: contrast", "Game panel: blur", "Game panel: skin", "Game panel: music"],
+            road.Log.Select(static entry => entry.Message).Where(static line => line.StartsWith("Game panel: ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void The_game_scene_after_two_seconds_of_game_time_shows_the_cube_field_the_moved_cubes_contrast_and_blur()
     {
         Assert.Equal((GameRoad.Width, GameRoad.Height), (road.Frame.Width, road.Frame.Height));
