@@ -3,7 +3,7 @@ namespace Quorvex.AppShell;
 /// <summary>A start-up moment a screenshot can wait for.</summary>
 public enum StartupStep
 {
-    /// <summary>The content download has begun (its progress is on screen).</summary>
+    /// <summary>The content download has reported its first progress (on screen under the bar).</summary>
     Download,
 
     /// <summary>The tip dialog is up (a failed check or download offers a retry).</summary>

@@ -2,7 +2,7 @@
 # Installs what is missing, builds the content and the game, serves the content from a local content host and runs
 # the game against it. Arguments go to the game:
 #   [scene.json] [--offscreen] [--frames N] [--screenshot file.png]
-# CONTENT_PORT sets the content host's port (default 8088).
+# CONTENT_PORT sets the content host's port (default 8088); CONTENT_RATE paces its answers in bytes per second.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 bash scripts/setup.sh
@@ -29,7 +29,7 @@ cp -r "$content/Content/." "$app/Content/"
 mkdir -p "$app/Resources/AOT"
 cp -r "$content/Resources/AOT/." "$app/Resources/AOT/"
 
-dotnet tools/ContentHost/bin/Debug/net10.0/Quorvex.ContentHost.dll --root "$content" --port "$port" >/dev/null &
+dotnet tools/ContentHost/bin/Debug/net10.0/Quorvex.ContentHost.dll --root "$content" --port "$port" --bytes-per-second "${CONTENT_RATE:-0}" >/dev/null &
 host_pid=$!
 trap 'kill "$host_pid" 2>/dev/null || true' EXIT
 for _ in $(seq 1 100); do

@@ -40,6 +40,12 @@ public sealed class LocalContentHost : IAsyncDisposable, IDisposable
     /// <summary>A pause before every answer, so concurrent requests overlap measurably.</summary>
     public TimeSpan ResponseDelay { get; set; }
 
+    /// <summary>
+    /// The pace at which bodies are sent, in bytes per second (0: as fast as the socket takes them), so a run can
+    /// show a download in progress as a slow network would.
+    /// </summary>
+    public int BytesPerSecond { get; set; }
+
     /// <summary>The faults to inject; empty serves every file faithfully.</summary>
     public FaultPlan Faults { get; } = new();
 
@@ -163,8 +169,27 @@ public sealed class LocalContentHost : IAsyncDisposable, IDisposable
                 return;
             default:
                 response.ContentLength = body.Length;
-                await response.Body.WriteAsync(body, context.RequestAborted).ConfigureAwait(false);
+                await WritePacedAsync(response, body, context.RequestAborted).ConfigureAwait(false);
                 return;
+        }
+    }
+
+    // A twentieth of a second's worth of bytes at a time.
+    private async Task WritePacedAsync(HttpResponse response, byte[] body, CancellationToken aborted)
+    {
+        var rate = BytesPerSecond;
+        if (rate <= 0)
+        {
+            await response.Body.WriteAsync(body, aborted).ConfigureAwait(false);
+            return;
+        }
+
+        var chunk = Math.Max(1, rate / 20);
+        for (var offset = 0; offset < body.Length; offset += chunk)
+        {
+            await response.Body.WriteAsync(body.AsMemory(offset, Math.Min(chunk, body.Length - offset)), aborted).ConfigureAwait(false);
+            await response.Body.FlushAsync(aborted).ConfigureAwait(false);
+            await Task.Delay(TimeSpan.FromSeconds(0.05), aborted).ConfigureAwait(false);
         }
     }
 
