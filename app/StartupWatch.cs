@@ -15,7 +15,7 @@ public static class StartupWatch
         return step switch
         {
             StartupStep.Download => startup is { progressMode: 3, initStep: 0 or 1 } && DownloadReported(startup),
-            StartupStep.Retry => startup?.uguiTip is { ActiveInHierarchy: true },
+            StartupStep.Retry => startup is { initStep: 0, uguiTip.ActiveInHierarchy: true },
             StartupStep.Game => startup is null && EngineCore.Current.Scenes.ActiveScene.Name != startSceneName && HandedOver(),
             _ => false,
         };
