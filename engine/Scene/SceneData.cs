@@ -83,7 +83,7 @@ public sealed class SceneData
         var roots = objects.Select(element => CreateObject(element, scene, null, context)).ToList();
         foreach (var (component, fields) in context.PendingFields)
         {
-            ApplyFields(component, fields, context);
+            SetFields(component, fields, context);
         }
 
         foreach (var receiver in context.Components.OfType<ISceneDataReceiver>())
@@ -181,8 +181,6 @@ public sealed class SceneData
         ?? AppDomain.CurrentDomain.GetAssemblies().Select(assembly => assembly.GetType(typeName)).FirstOrDefault(type => type is not null)
         ?? throw new FormatException($"Component type '{typeName}' is not loaded.");
 
-    private static void ApplyFields(SceneComponent component, JsonElement fields, BuildContext context) => SetFields(component, fields, context);
-
     private static FieldInfo? FindField(Type type, string name)
     {
         for (var current = type; current is not null && current != typeof(SceneComponent) && current != typeof(object); current = current.BaseType)
@@ -251,7 +249,7 @@ public sealed class SceneData
     private static bool NeedsContext(Type type) => IsReferenceType(type) || IsPlainRecord(type) || IsPolymorphic(type);
 
     /// <summary>An abstract class of our own (such as a renderer feature): its values name their concrete type.</summary>
-    private static bool IsPolymorphic(Type type) => type.IsClass && type.IsAbstract && !IsReferenceType(type) && !typeof(System.Collections.IEnumerable).IsAssignableFrom(type);
+    internal static bool IsPolymorphic(Type type) => type.IsClass && type.IsAbstract && !IsReferenceType(type) && !typeof(System.Collections.IEnumerable).IsAssignableFrom(type);
 
     // {"type": "Namespace.Type", "fields": {...}}: like a component, the named type must derive from the field's type.
     private static object CreateTyped(JsonElement value, Type baseType, BuildContext context)
@@ -274,9 +272,23 @@ public sealed class SceneData
         return created;
     }
 
-    private static Type? FindLoadedType(string typeName) =>
-        typeName.Length == 0 ? null
-        : Type.GetType(typeName) ?? AppDomain.CurrentDomain.GetAssemblies().Select(assembly => assembly.GetType(typeName)).FirstOrDefault(type => type is not null);
+    private static Type? FindLoadedType(string typeName)
+    {
+        if (typeName.Length == 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            return Type.GetType(typeName) ?? AppDomain.CurrentDomain.GetAssemblies().Select(assembly => assembly.GetType(typeName)).FirstOrDefault(type => type is not null);
+        }
+        catch (Exception failure) when (failure is FileLoadException or ArgumentException or BadImageFormatException)
+        {
+            // A malformed assembly part names no loaded type; the caller reports it as such.
+            return null;
+        }
+    }
 
     /// <summary>A [Serializable] class of our own making: filled field by field, so its fields may hold references.</summary>
     internal static bool IsPlainRecord(Type type) =>

@@ -12,7 +12,7 @@ namespace Quorvex.Engine.VirtualCameras;
 public sealed class CameraNoise
 {
     private const int Channels = 6;
-    private const float SecondLayerFrequency = 2.17f;
+    private const double SecondLayerFrequency = 2.17;
     private const float SecondLayerWeight = 0.5f;
 
     [SerializeField]
@@ -30,7 +30,8 @@ public sealed class CameraNoise
     [SerializeField]
     private float frequency = 0.5f;
 
-    private float noiseTime;
+    // Double, so hours of shaking at a high frequency gain keep their precision.
+    private double noiseTime;
 
     /// <summary>Scales the noise's amplitude; 0 stills the camera.</summary>
     public float AmplitudeGain
@@ -67,11 +68,18 @@ public sealed class CameraNoise
         set => frequency = value;
     }
 
-    /// <summary>True while the amplitude gain leaves the view exactly unshaken.</summary>
-    public bool IsStill => amplitudeGain == 0f;
+    /// <summary>True while the amplitude gain leaves the view exactly unshaken (also for a gain that is no number).</summary>
+    public bool IsStill => amplitudeGain == 0f || !float.IsFinite(amplitudeGain);
 
-    /// <summary>Moves the noise on by a frame's time, faster by the frequency gain.</summary>
-    public void Advance(float deltaTime) => noiseTime += deltaTime * frequencyGain;
+    /// <summary>Moves the noise on by a frame's time, faster by the frequency gain; a step that is no number is skipped.</summary>
+    public void Advance(float deltaTime)
+    {
+        var step = (double)deltaTime * frequencyGain;
+        if (double.IsFinite(step))
+        {
+            noiseTime += step;
+        }
+    }
 
     /// <summary>The position offset now, along the camera's own axes.</summary>
     public Vector3 PositionOffset => amplitudeGain * positionAmplitude * new Vector3(Channel(0), Channel(1), Channel(2));
@@ -83,9 +91,9 @@ public sealed class CameraNoise
     private float Channel(int index)
     {
         var phase = noiseTime * frequency;
-        var seed = (index * 31.37f) + 0.5f;
+        var seed = (index * 31.37) + 0.5;
         var first = PerlinNoise.Sample(phase + seed);
-        var second = PerlinNoise.Sample((phase * SecondLayerFrequency) + seed + (Channels * 17.11f));
+        var second = PerlinNoise.Sample((phase * SecondLayerFrequency) + seed + (Channels * 17.11));
         return (first + (SecondLayerWeight * second)) / (1f + SecondLayerWeight);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvex.Engine.Graphics;
+using Quorvex.Engine.Mathematics;
 using Quorvex.Engine.Scene;
 using Quorvex.Engine.Tests.Rendering;
 using Quorvex.Engine.VirtualCameras;
@@ -108,10 +109,13 @@ public sealed class VirtualCameraTests : IDisposable
         Assert.NotEqual(Vector3.Zero, single.PositionOffset);
     }
 
-    [Fact]
-    public void Each_channel_is_smooth_and_stays_within_its_amplitude()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(3 * 86_400f)]
+    public void Each_channel_is_smooth_and_stays_within_its_amplitude_also_after_days_of_shaking(float shakenBefore)
     {
         var noise = new CameraNoise { AmplitudeGain = 1f, FrequencyGain = 30f };
+        noise.Advance(shakenBefore);
         var offsets = new List<Vector3>();
         for (var frame = 0; frame < 600; frame++)
         {
@@ -124,5 +128,30 @@ public sealed class VirtualCameraTests : IDisposable
         Assert.All(offsets.Zip(offsets.Skip(1)), pair => Assert.True((pair.Second - pair.First).Length() < 0.1f * limit.Length(), $"jump {pair.First} -> {pair.Second}"));
         Assert.True(offsets.Max(static offset => offset.X) - offsets.Min(static offset => offset.X) > limit.X, "the x channel hardly moved");
         Assert.NotEqual(offsets.Select(static offset => offset.X), offsets.Select(static offset => offset.Y));
+        Assert.Equal(offsets.Count, offsets.Distinct().Count());
+    }
+
+    [Fact]
+    public void A_gain_that_is_no_number_leaves_the_view_unshaken()
+    {
+        SetGains(0f, 30f);
+        var rest = RenderedView();
+        SetGains(float.NaN, float.PositiveInfinity);
+        var unshaken = RenderedView();
+        SetGains(1f, 30f);
+
+        Assert.Equal(rest, unshaken);
+        Assert.NotEqual(rest, RenderedView());
+    }
+
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(17.75f)]
+    [InlineData(-40.5f)]
+    public void Perlin_noise_repeats_over_its_period_so_wrapping_a_large_input_leaves_no_seam(float x)
+    {
+        Assert.Equal(PerlinNoise.Sample(x), PerlinNoise.Sample(x + PerlinNoise.Period), 4);
+        Assert.Equal(PerlinNoise.Sample(x), PerlinNoise.Sample(x + (1_000_000.0 * PerlinNoise.Period)), 4);
+        Assert.Equal(0f, PerlinNoise.Sample(MathF.Round(x)));
     }
 }

@@ -75,8 +75,27 @@ public sealed class SceneFeatureTests : IDisposable
         Assert.Equal((0.8f, 0.2f), (before, contrastMaterial.GetFloat("_Contrast")));
     }
 
+    [Fact]
+    public void Each_copy_of_a_camera_template_gets_its_own_features_with_the_templates_settings()
+    {
+        var template = SceneData.Parse($$"""{ "objects": [ {{CameraObject("Main", Contrast)}} ] }""").BuildTemplate();
+
+        var first = EngineObject.Instantiate(template).GetComponent<Camera>()!;
+        var second = EngineObject.Instantiate(template).GetComponent<Camera>()!;
+        second.GetRendererFeature<LearnRenderPassFeature>()!.SetActive(false);
+        var lines = fixture.Frame();
+
+        var features = new[] { template.GetComponent<Camera>()!, first, second }.Select(static camera => camera.GetRendererFeature<LearnRenderPassFeature>()!).ToArray();
+        Assert.Equal(3, features.Distinct().Count());
+        Assert.All(features, feature => Assert.Equal((contrastMaterial, 0.8f), (feature.settings.mMat, feature.settings.contrast)));
+        Assert.NotSame(features[0].settings, features[1].settings);
+        Assert.Equal([true, true, false], features.Select(static feature => feature.IsActive));
+        Assert.Single(lines, static line => line == "ExecuteCommandBuffer " + ContrastBuffer);
+    }
+
     [Theory]
     [InlineData("""{ "type": "Quorvex.NoSuchFeature" }""", "'Quorvex.NoSuchFeature' is not loaded")]
+    [InlineData("""{ "type": "Quorvex.Doualblur, Version=not-a-version" }""", "'Quorvex.Doualblur, Version=not-a-version' is not loaded")]
     [InlineData("""{ "type": "Quorvex.CubeTest" }""", "'Quorvex.CubeTest' is not a ScriptableRendererFeature")]
     [InlineData("""{ "fields": {} }""", "needs {\"type\"")]
     [InlineData("""{ "type": "Quorvex.Doualblur", "fields": { "blur": 1 } }""", "'Doualblur' has no field 'blur'")]
