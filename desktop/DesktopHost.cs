@@ -222,14 +222,6 @@ public sealed class DesktopHost : IEngineHost
 
     private void OnResolutionRequested(int width, int height, bool fullScreen)
     {
-        // The offscreen driver's surface keeps the size it was made with; a resize would leave rows undrawn.
-        if (VideoDriver == SdlVideo.OffscreenDriver)
-        {
-            ReadScreen();
-            EngineLog.Log($"The offscreen surface keeps its {Engine.Screen.Width}x{Engine.Screen.Height}; {width}x{height}{(fullScreen ? " full screen" : "")} is not applied.");
-            return;
-        }
-
         SdlVideo.Resize(window, width, height, fullScreen);
         ReadScreen();
     }

@@ -22,9 +22,16 @@ public static class GameScene
     /// <summary>Starts the load; the result is written to the log when it is known.</summary>
     public static void Begin()
     {
-        if (ContentPackages.DefaultPackage is null)
+        if (ContentPackages.DefaultPackage is not { } package)
         {
             Log.Warning("Game scene not loaded: no content package is ready");
+            return;
+        }
+
+        // A package of code alone (as the code loader's own checks use) has no scene to show.
+        if (!package.CheckLocationValid(Location))
+        {
+            Log.Warning($"Game scene not loaded: the content package holds no {Location}");
             return;
         }
 
