@@ -23,6 +23,7 @@ namespace Quorvex.Tests;
 /// </summary>
 public sealed class GameRoad : IDisposable
 {
+    // The window the road opens; the start-up then asks for the display's full screen, as it does for a player.
     public const int Width = 640;
     public const int Height = 360;
     public const double SceneSeconds = 2;
@@ -76,6 +77,7 @@ public sealed class GameRoad : IDisposable
             StartScreenTexts = Texts();
             RunSceneSeconds();
             Frame = host.CaptureFrame();
+            Screen = (host.Engine.Screen.Width, host.Engine.Screen.Height);
             ChimeStart = PlayChime(audio);
             PanelTexts = UsePanel();
         }
@@ -100,6 +102,9 @@ public sealed class GameRoad : IDisposable
 
     /// <summary>The frame after <see cref="SceneSeconds"/> of game time in the game scene.</summary>
     public ImageData Frame { get; }
+
+    /// <summary>The screen size when the frame was taken.</summary>
+    public (int Width, int Height) Screen { get; private set; }
 
     /// <summary>The audio frame handed to the device when the chime's key was pressed.</summary>
     public long ChimeStart { get; }
@@ -173,7 +178,8 @@ public sealed class GameRoad : IDisposable
             host.Step();
         }
 
-        SyntheticInput.Click(60, 341);
+        var music = host.Engine.Scenes.ActiveScene.Find("Canvas/Music")!.GetComponent<Engine.UI.RectTransform>()!.ScreenRect;
+        SyntheticInput.Click(music.X + (music.Width / 2), music.Y + (music.Height / 2));
         host.Step();
         host.Step();
         return Texts();

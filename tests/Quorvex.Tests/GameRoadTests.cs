@@ -38,7 +38,7 @@ public sealed class GameRoadTests(GameRoad road) : IClassFixture<GameRoad>
     [Fact]
     public void The_game_scene_after_two_seconds_of_game_time_shows_the_cube_field_the_moved_cubes_contrast_and_blur()
     {
-        Assert.Equal((GameRoad.Width, GameRoad.Height), (road.Frame.Width, road.Frame.Height));
+        Assert.Equal(road.Screen, (road.Frame.Width, road.Frame.Height));
         ReferenceImage.AssertMatches(road.Frame, "game-scene.png");
     }
 

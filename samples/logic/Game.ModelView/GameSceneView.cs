@@ -25,7 +25,7 @@ public sealed class GameSceneView : SceneComponent
     private GameCameraBehaviour cameraShake = null!;
     private Camera camera = null!;
     private CubeTest field = null!;
-    private SceneObject cubes = null!;
+    private SceneObject[] movedCubes = [];
     private SkinChangeBehaviour skins = null!;
     private SceneObject chime = null!;
     private SceneObject click = null!;
@@ -43,8 +43,8 @@ public sealed class GameSceneView : SceneComponent
         cameraShake = cameraObject.GetComponent<GameCameraBehaviour>()!;
         field = Part("field").GetComponent<CubeTest>()!;
         var group = Part("cubes").GetComponent<UnitGroup>()!;
-        cubes = group.SceneObject;
-        Log.Info($"Game scene cubes: {group.Get<SceneObject>("spinner")?.Name}, {group.Get<SceneObject>("mover")?.Name}, {group.Get<SceneObject>("turner")?.Name}");
+        movedCubes = [UnitPart(group, "spinner"), UnitPart(group, "mover"), UnitPart(group, "turner")];
+        Log.Info($"Game scene cubes: {string.Join(", ", movedCubes.Select(static cube => cube.Name))}");
         skins = Part("hero").GetComponent<SkinChangeBehaviour>()!;
         chime = Part("chime");
         chime.GetComponent<SoundBehaviour>()!.AudioClip = clips.Chime;
@@ -62,9 +62,9 @@ public sealed class GameSceneView : SceneComponent
             new("C", "contrast", () => Toggle<LearnRenderPassFeature>()),
             new("B", "blur", () => Toggle<Doualblur>()),
             new("F", "field", () => field.Enabled = !field.Enabled),
-            new("M", "motion", () => cubes.SetActive(!cubes.ActiveSelf)),
+            new("M", "motion", ToggleMovedCubes),
             new("K", "skin", SwitchSkin),
-            new("S", "shake", () => cameraShake.ShakeCamera(Vector3.Zero, ShakeType.Damping, 1f, 0.8f)),
+            new("S", "shake", () => cameraShake.ShakeCamera(Vector3.Zero, ShakeType.Damping, 3f, 0.8f)),
             new("P", "sound", PlayChime),
             new("U", "music", ToggleMusic),
         ]);
@@ -90,6 +90,9 @@ public sealed class GameSceneView : SceneComponent
     private SceneObject Part(string key) =>
         references.Get<SceneObject>(key) ?? throw new InvalidOperationException($"The game scene's reference collector has no '{key}'.");
 
+    private static SceneObject UnitPart(UnitGroup group, string key) =>
+        group.Get<SceneObject>(key) ?? throw new InvalidOperationException($"The game scene's cubes have no '{key}'.");
+
     private void Run(PanelAction action)
     {
         Instantiate(click).SetActive(true);
@@ -104,6 +107,15 @@ public sealed class GameSceneView : SceneComponent
         if (camera.GetRendererFeature<T>() is { } feature)
         {
             feature.SetActive(!feature.IsActive);
+        }
+    }
+
+    private void ToggleMovedCubes()
+    {
+        var show = !movedCubes[0].ActiveSelf;
+        foreach (var cube in movedCubes)
+        {
+            cube.SetActive(show);
         }
     }
 
@@ -140,9 +152,9 @@ public sealed class GameSceneView : SceneComponent
         Paint("contrast", contrast);
         Paint("blur", blur);
         Paint("field", field.Enabled);
-        Paint("motion", cubes.ActiveSelf);
+        Paint("motion", movedCubes[0].ActiveSelf);
         Paint("music", musicOn);
-        status.Text = $"Contrast {OnOff(contrast)}   Blur {OnOff(blur)}   Cube field {OnOff(field.Enabled)}   Moving cubes {OnOff(cubes.ActiveSelf)}   Skin {skinCycle[skinIndex]}   Music {OnOff(musicOn)}";
+        status.Text = $"Contrast {OnOff(contrast)}   Blur {OnOff(blur)}   Cube field {OnOff(field.Enabled)}   Moving cubes {OnOff(movedCubes[0].ActiveSelf)}   Skin {skinCycle[skinIndex]}   Music {OnOff(musicOn)}";
     }
 
     private void Paint(string button, bool on) => Part(button + "Button").GetComponent<Image>()!.Color = on ? onColor : offColor;
