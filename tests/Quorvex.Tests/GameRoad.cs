@@ -109,6 +109,9 @@ public sealed class GameRoad : IDisposable
     /// <summary>The audio frame handed to the device when the chime's key was pressed.</summary>
     public long ChimeStart { get; }
 
+    /// <summary>The start-up steps the screenshot watch saw on the way.</summary>
+    public HashSet<StartupStep> StepsSeen { get; } = [];
+
     /// <summary>The texts on screen after the panel was used by keys and by a click.</summary>
     public IReadOnlyList<string> PanelTexts { get; private set; } = [];
 
@@ -140,6 +143,7 @@ public sealed class GameRoad : IDisposable
             }
 
             host.Step();
+            StepsSeen.UnionWith(Enum.GetValues<StartupStep>().Where(static step => StartupWatch.Reached(step, "Startup")));
         }
 
         SceneUpAt = Time.ElapsedTimeAsDouble;

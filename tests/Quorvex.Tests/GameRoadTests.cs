@@ -1,3 +1,4 @@
+using Quorvex.AppShell;
 using Quorvex.Engine.Audio;
 using Quorvex.Engine.Logging;
 using Quorvex.Samples;
@@ -22,6 +23,7 @@ public sealed class GameRoadTests(GameRoad road) : IClassFixture<GameRoad>
         Assert.Contains("Game scene loaded: Assets/Bundles/Scenes/Game", lines);
         Assert.Contains("Game scene cubes: Spinner, Mover, Turner", lines);
         Assert.Equal("Game", road.ActiveScene);
+        Assert.Equal([StartupStep.Download, StartupStep.Game], road.StepsSeen.Order());
         Assert.DoesNotContain(road.StartScreenTexts, static text => text.Contains('%', StringComparison.Ordinal));
         Assert.Contains("Contrast on   Blur on   Cube field on   Moving cubes on   Skin Default   Music on", road.StartScreenTexts);
     }
