@@ -78,7 +78,7 @@ public sealed class GameRoad : IDisposable
             RunSceneSeconds();
             Frame = host.CaptureFrame();
             Screen = (host.Engine.Screen.Width, host.Engine.Screen.Height);
-            ChimeStart = PlayChime(audio);
+            PlayChime(audio);
             PanelTexts = UsePanel();
         }
 
@@ -94,9 +94,6 @@ public sealed class GameRoad : IDisposable
     /// <summary>Every log entry of the run.</summary>
     public IReadOnlyList<LogEntry> Log { get; }
 
-    /// <summary>The game time at which the game scene was up.</summary>
-    public double SceneUpAt { get; private set; }
-
     /// <summary>The texts on screen when the game scene was up.</summary>
     public IReadOnlyList<string> StartScreenTexts { get; }
 
@@ -105,9 +102,6 @@ public sealed class GameRoad : IDisposable
 
     /// <summary>The screen size when the frame was taken.</summary>
     public (int Width, int Height) Screen { get; private set; }
-
-    /// <summary>The audio frame handed to the device when the chime's key was pressed.</summary>
-    public long ChimeStart { get; }
 
     /// <summary>The start-up steps the screenshot watch saw on the way.</summary>
     public HashSet<StartupStep> StepsSeen { get; } = [];
@@ -146,7 +140,6 @@ public sealed class GameRoad : IDisposable
             StepsSeen.UnionWith(Enum.GetValues<StartupStep>().Where(static step => StartupWatch.Reached(step, "Startup")));
         }
 
-        SceneUpAt = Time.ElapsedTimeAsDouble;
         ActiveScene = host.Engine.Scenes.ActiveScene.Name;
     }
 
@@ -162,7 +155,7 @@ public sealed class GameRoad : IDisposable
     }
 
     // At least half a second of music alone goes out before the chime, and a second of the chime after it.
-    private long PlayChime(SdlAudioOutput audio)
+    private void PlayChime(SdlAudioOutput audio)
     {
         var musicFrom = audio.FramesSubmitted;
         StepUntil(() => audio.FramesSubmitted >= musicFrom + (SampleSounds.SampleRate / 2));
@@ -170,7 +163,6 @@ public sealed class GameRoad : IDisposable
         host.Step();
         var chimeFrom = audio.FramesSubmitted;
         StepUntil(() => audio.FramesSubmitted >= chimeFrom + SampleSounds.SampleRate);
-        return chimeFrom;
     }
 
     // Contrast and blur off and the next skin by key, the music off by a click on its button.
