@@ -3,17 +3,20 @@ using System.Globalization;
 namespace Quorvex.AppShell;
 
 /// <summary>
-/// The game's command line: an optional scene data file, --offscreen, --frames N, --seconds N (game time),
-/// --screenshot path and --screenshot-at step. Frames and seconds count from the named start-up step when one is
-/// given, else from the start.
+/// The game's command line: an optional scene data file (or --gm), --offscreen, --frames N, --seconds N (game
+/// time), --screenshot path and --screenshot-at step. Frames and seconds count from the named start-up step when one
+/// is given, else from the start.
 /// </summary>
 public sealed record CommandLine(string? ScenePath, bool Offscreen, int Frames, string? ScreenshotPath, double Seconds = 0, StartupStep? ScreenshotAt = null)
 {
     /// <summary>Frames run before a screenshot when neither a frame count nor a time is given.</summary>
     public const int DefaultScreenshotFrames = 60;
 
+    /// <summary>The tool build's start scene, which --gm runs.</summary>
+    public const string ToolScene = "Scenes/GMStartup.scene.json";
+
     public const string Usage =
-        "usage: Quorvex [scene.json] [--offscreen] [--frames N] [--seconds N] [--screenshot file.png] [--screenshot-at download|retry|game]";
+        "usage: Quorvex [scene.json | --gm] [--offscreen] [--frames N] [--seconds N] [--screenshot file.png] [--screenshot-at download|retry|game]";
 
     /// <summary>Whether the run stops by itself (after a count, a time or a step), not only when asked to quit.</summary>
     public bool StopsByItself => Frames > 0 || Seconds > 0 || ScreenshotAt is not null;
@@ -45,6 +48,11 @@ public sealed record CommandLine(string? ScenePath, bool Offscreen, int Frames, 
                     break;
                 case "--screenshot-at":
                     step = ParseStep(ValueAfter(args, ref index));
+                    break;
+                case "--gm":
+                    scene = scene is null
+                        ? Path.Combine(AppContext.BaseDirectory, ToolScene)
+                        : throw new ArgumentException($"--gm runs the tool's start scene, so no scene file can be given with it ('{scene}'). {Usage}");
                     break;
                 case var option when option.StartsWith("--", StringComparison.Ordinal):
                     throw new ArgumentException($"Unknown option '{option}'. {Usage}");

@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # Installs what a fresh machine lacks: the virtual display and the X libraries SDL loads, Mesa's software
-# renderer (GL and EGL), fontconfig with CJK fonts, curl.
+# renderer (GL and EGL), fontconfig with CJK fonts, curl, nginx (a test serves the content through it; it runs as
+# the test's own process, so its service is never needed).
 set -euo pipefail
-packages=(xvfb xauth libgl1-mesa-dri libegl1 libegl-mesa0 libgbm1 libgl1 libglx-mesa0 libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3 fontconfig fonts-noto-cjk curl)
+packages=(xvfb xauth libgl1-mesa-dri libegl1 libegl-mesa0 libgbm1 libgl1 libglx-mesa0 libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3 fontconfig fonts-noto-cjk curl nginx)
 missing=()
 for package in "${packages[@]}"; do
   dpkg -s "$package" >/dev/null 2>&1 || missing+=("$package")

@@ -82,7 +82,10 @@ public sealed class AssetPackInitGM : SceneComponent
     public void OnDownloadProgress(DownloadUpdateData data) =>
         SetPorcess(0.3f + (0.6f * ((float)data.CurrentDownloadCount / data.TotalDownloadCount)));
 
-    public void WarmShader() => shaderVariants = AssetPackSteps.LoadShaderVariants();
+    public void WarmShader() => shaderVariants = AssetPackSteps.WarmShaderVariants();
+
+    /// <summary>A development check with no caller: lists the content folder's "unit" bundle and instantiates one unit.</summary>
+    public void TestLoad() => AssetPackSteps.TestLoad();
 
     protected override void OnCreated()
     {
@@ -118,8 +121,18 @@ public sealed class AssetPackInitGM : SceneComponent
         else if (initStep == 2)
         {
             EngineLog.Log(AssetPackSteps.LoadedLine);
-            AssetPackHelper.LoadSceneAsync(MainScene, LoadSceneMode.Single, false, 100).Forget();
+            ReportFailedLoad(AssetPackHelper.LoadSceneAsync(MainScene, LoadSceneMode.Single, false, 100)).Forget();
             initStep = 3;
+        }
+    }
+
+    // The load is not awaited by the step; a scene that does not load must still be told, not end in silence.
+    private static async Task ReportFailedLoad(Task<SceneHandle> load)
+    {
+        var handle = await load;
+        if (handle.Status != OperationStatus.Succeed)
+        {
+            EngineLog.LogError($"The tool's main scene \"{MainScene}\" could not be loaded: {handle.LastError}");
         }
     }
 

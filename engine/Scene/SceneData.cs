@@ -62,12 +62,22 @@ public sealed class SceneData
             DestroyPartial(context);
             throw;
         }
-        catch (Exception failure) when (failure is JsonException or InvalidOperationException or IndexOutOfRangeException)
+        catch (Exception failure) when (IsDataFault(failure))
         {
             DestroyPartial(context);
             throw new FormatException($"Scene data holds a value of the wrong kind: {failure.Message}", failure);
         }
+        catch
+        {
+            DestroyPartial(context);
+            throw;
+        }
     }
+
+    // Errors that a value of the data causes while it is read or stored, as against errors of component code.
+    private static bool IsDataFault(Exception failure) =>
+        failure is JsonException or InvalidOperationException or IndexOutOfRangeException or ArgumentException or NotSupportedException
+            or OverflowException or InvalidCastException or TypeLoadException or MissingMemberException;
 
     // A failed build leaves nothing behind in the scene.
     private static void DestroyPartial(BuildContext context)
@@ -176,10 +186,42 @@ public sealed class SceneData
         }
     }
 
-    private static Type ResolveType(string typeName) =>
-        Type.GetType(typeName)
-        ?? AppDomain.CurrentDomain.GetAssemblies().Select(assembly => assembly.GetType(typeName)).FirstOrDefault(type => type is not null)
-        ?? throw new FormatException($"Component type '{typeName}' is not loaded.");
+    // Only component types of assemblies already loaded: a name never makes the runtime load or build a type.
+    private static Type ResolveType(string typeName)
+    {
+        var type = FindLoadedType(typeName) ?? throw new FormatException($"Component type '{typeName}' is not loaded.");
+        return typeof(SceneComponent).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters
+            ? type
+            : throw new FormatException($"Type '{typeName}' is not a component that can be added.");
+    }
+
+    // A malformed name, or one the runtime cannot make a type of (an array of a by-ref-like type), names no
+    // loaded type; the caller reports it as such.
+    private static Type? FindLoadedType(string typeName)
+    {
+        if (typeName.Length == 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            return Type.GetType(typeName, LoadedAssembly, TypeOfLoaded, throwOnError: false);
+        }
+        catch (Exception failure) when (failure is ArgumentException or TypeLoadException or IOException or BadImageFormatException)
+        {
+            return null;
+        }
+    }
+
+    private static Assembly? LoadedAssembly(AssemblyName name) =>
+        AppDomain.CurrentDomain.GetAssemblies().FirstOrDefault(assembly => assembly.GetName().Name == name.Name);
+
+    // A name without an assembly is looked for in every loaded assembly.
+    private static Type? TypeOfLoaded(Assembly? assembly, string name, bool ignoreCase) =>
+        assembly is not null
+            ? assembly.GetType(name, throwOnError: false, ignoreCase)
+            : AppDomain.CurrentDomain.GetAssemblies().Select(loaded => loaded.GetType(name, throwOnError: false, ignoreCase)).FirstOrDefault(type => type is not null);
 
     private static FieldInfo? FindField(Type type, string name)
     {
@@ -270,24 +312,6 @@ public sealed class SceneData
         }
 
         return created;
-    }
-
-    private static Type? FindLoadedType(string typeName)
-    {
-        if (typeName.Length == 0)
-        {
-            return null;
-        }
-
-        try
-        {
-            return Type.GetType(typeName) ?? AppDomain.CurrentDomain.GetAssemblies().Select(assembly => assembly.GetType(typeName)).FirstOrDefault(type => type is not null);
-        }
-        catch (Exception failure) when (failure is FileLoadException or ArgumentException or BadImageFormatException)
-        {
-            // A malformed assembly part names no loaded type; the caller reports it as such.
-            return null;
-        }
     }
 
     /// <summary>A [Serializable] class of our own making: filled field by field, so its fields may hold references.</summary>
