@@ -33,30 +33,55 @@ public sealed class GameSceneView : SceneComponent
     private int skinIndex;
     private bool musicOn = true;
 
-    /// <summary>Takes the scene's parts and the clips, and starts the music.</summary>
+    /// <summary>Takes the scene's parts and the clips, starts the music and wires the panel.</summary>
     public void Bind(GameSounds clips)
     {
         sounds = clips;
         references = GetComponent<ReferenceCollector>() ?? throw new InvalidOperationException("The game scene's root has no reference collector.");
+        TakeParts();
+        StartSound();
+        WirePanel();
+        ShowState();
+    }
+
+    protected override void OnFrame()
+    {
+        foreach (var action in actions)
+        {
+            if (Input.GetKeyDown(action.Key))
+            {
+                Run(action);
+            }
+        }
+    }
+
+    private void TakeParts()
+    {
         var cameraObject = Part("camera");
         camera = cameraObject.GetComponent<Camera>()!;
         cameraShake = cameraObject.GetComponent<GameCameraBehaviour>()!;
+        cameraShake.SetLookPos(Vector3.Zero);
         field = Part("field").GetComponent<CubeTest>()!;
         var group = Part("cubes").GetComponent<UnitGroup>()!;
         movedCubes = [UnitPart(group, "spinner"), UnitPart(group, "mover"), UnitPart(group, "turner")];
         Log.Info($"Game scene cubes: {string.Join(", ", movedCubes.Select(static cube => cube.Name))}");
         skins = Part("hero").GetComponent<SkinChangeBehaviour>()!;
         chime = Part("chime");
-        chime.GetComponent<SoundBehaviour>()!.AudioClip = clips.Chime;
         click = Part("click");
-        click.GetComponent<UIPlaySound>()!.playSound = clips.Click;
         status = Part("status").GetComponent<Label>()!;
+    }
 
-        cameraShake.SetLookPos(Vector3.Zero);
+    private void StartSound()
+    {
+        chime.GetComponent<SoundBehaviour>()!.AudioClip = sounds.Chime;
+        click.GetComponent<UIPlaySound>()!.playSound = sounds.Click;
         var sound = GameSound.GetIns();
         sound.SetCamera(camera.Transform, 0);
-        sound.PlayMusic(clips.Music);
+        sound.PlayMusic(sounds.Music);
+    }
 
+    private void WirePanel()
+    {
         actions.AddRange(
         [
             new("C", "contrast", () => Toggle<LearnRenderPassFeature>()),
@@ -72,19 +97,6 @@ public sealed class GameSceneView : SceneComponent
         {
             Part(action.Button + "Button").GetComponent<Button>()!.OnClick.AddListener(() => Run(action));
         }
-
-        ShowState();
-    }
-
-    protected override void OnFrame()
-    {
-        foreach (var action in actions)
-        {
-            if (Input.GetKeyDown(action.Key))
-            {
-                Run(action);
-            }
-        }
     }
 
     private SceneObject Part(string key) =>
@@ -95,7 +107,10 @@ public sealed class GameSceneView : SceneComponent
 
     private void Run(PanelAction action)
     {
-        Instantiate(click).SetActive(true);
+        // The copy plays the click as it is created; the one-shot outlives it.
+        var clickCopy = Instantiate(click);
+        clickCopy.SetActive(true);
+        Destroy(clickCopy);
         action.Run();
         Log.Info($"Game panel: {action.Button}");
         ShowState();
