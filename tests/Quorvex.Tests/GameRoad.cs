@@ -23,9 +23,10 @@ namespace Quorvex.Tests;
 /// </summary>
 public sealed class GameRoad : IDisposable
 {
-    // The window the road opens; the start-up then asks for the display's full screen, as it does for a player.
-    public const int Width = 640;
-    public const int Height = 360;
+    // The offscreen driver's display size: the start-up asks for the display's full screen, as it does for a player,
+    // and a window that already has that size keeps its surface.
+    public const int Width = 1024;
+    public const int Height = 768;
     public const double SceneSeconds = 2;
     public const int MusicVolume = 90;
     public const int SoundVolume = 95;
