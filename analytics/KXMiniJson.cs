@@ -12,17 +12,22 @@ public static class KXMiniJson
 {
     internal const string DateTimeShape = "yyyy-MM-dd HH:mm:ss.fff";
 
+    /// <summary>How many objects and lists may nest inside the outermost one, when reading and when writing.</summary>
+    internal const int MaxDepth = 512;
+
     /// <summary>Reads a JSON object; null text or a malformed object gives null.</summary>
     public static Dictionary<string, object?>? Deserialize(string? json) => json is null ? null : Parser.Parse(json);
 
-    /// <summary>Writes any value as JSON text; date-times go through the function when one is given.</summary>
+    /// <summary>
+    /// Writes any value as JSON text; date-times go through the function when one is given. Objects and lists
+    /// nested more than 512 levels inside the outermost (or holding themselves) fail with <see cref="InvalidDataException"/>.
+    /// </summary>
     public static string Serialize(object? obj, Func<DateTime, string>? func = null) => Serializer.Serialize(obj, func);
 
     /// <summary>The reader; one per text.</summary>
     public sealed class Parser : IDisposable
     {
         private const string WORD_BREAK = "{}[],:\"";
-        private const int MaxDepth = 512;
         private static readonly CultureInfo spanishCulture = CultureInfo.GetCultureInfo("es-ES");
 
         private StringReader? json;
@@ -327,6 +332,7 @@ public static class KXMiniJson
 
         private readonly StringBuilder builder = new(InitialCapacity);
         private Func<DateTime, string>? func;
+        private int depth;
 
         private Serializer()
         {
@@ -353,10 +359,14 @@ public static class KXMiniJson
                     builder.Append(flag ? "true" : "false");
                     break;
                 case IList list:
+                    EnterNested();
                     SerializeArray(list);
+                    depth--;
                     break;
                 case IDictionary dictionary:
+                    EnterNested();
                     SerializeObject(dictionary);
+                    depth--;
                     break;
                 case char single:
                     SerializeString(new ReadOnlySpan<char>(in single));
@@ -364,6 +374,15 @@ public static class KXMiniJson
                 default:
                     SerializeOther(value);
                     break;
+            }
+        }
+
+        // Deep nesting would overflow the stack, which ends the process; the reader's bound turns it into a failure.
+        private void EnterNested()
+        {
+            if (depth++ > MaxDepth)
+            {
+                throw new InvalidDataException("The value nests deeper than " + MaxDepth + " levels.");
             }
         }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Reflection;
 using Quorvex.Content;
 using Quorvex.Content.Handles;
 using Quorvex.Content.Operations;
@@ -33,8 +34,8 @@ public sealed class AssetPackInitGM : SceneComponent
 
     private AssetHandle? shaderVariants;
 
-    /// <summary>The content host (name and port) of the tool build's fixed URL prefix.</summary>
-    public static string ContentHostName { get; set; } = "127.0.0.1:8088";
+    /// <summary>The content host (name and port) of the tool build's fixed URL prefix, set when the core is built.</summary>
+    public static string ContentHostName { get; internal set; } = BuildSetting("ToolContentHostName");
 
     public void SetPorcess(float progress) => AssetPackSteps.SetProgress(slider, progressText, progress);
 
@@ -142,4 +143,7 @@ public sealed class AssetPackInitGM : SceneComponent
         SetPorcess(1);
         initStep = 1;
     }
+
+    private static string BuildSetting(string key) =>
+        typeof(AssetPackInitGM).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(attribute => attribute.Key == key).Value ?? "";
 }
