@@ -67,7 +67,7 @@ public sealed class DesktopHost : IEngineHost
             glDevice.UseOwnBackBuffer();
         }
 
-        Engine = new Quorvex.Engine.Engine(TimeProvider.System);
+        Engine = new Quorvex.Engine.Engine(this.options.Clock ?? TimeProvider.System);
         if (this.options.KeepsLogFile)
         {
             logFile = PlayerLogFile.Open(Engine.Application.PersistentDataPath);
@@ -345,7 +345,8 @@ public sealed class DesktopHost : IEngineHost
     /// </summary>
     private double PacedRate()
     {
-        if (!options.Paced)
+        // A caller's clock moves between frames by the caller's hand: its frames run unpaced.
+        if (!options.Paced || options.Clock is not null)
         {
             return 0;
         }

@@ -33,6 +33,12 @@ public sealed record DesktopHostOptions
     /// <summary>Keeps this run's log in "Player.log" (and the last run's in "Player-prev.log") in the persistent data folder.</summary>
     public bool KeepsLogFile { get; init; }
 
+    /// <summary>
+    /// The clock the engine reads; null for the real clock. With a clock of the caller's (a manual clock that the
+    /// caller moves between frames), frames are not paced: they run as soon as they are drawn.
+    /// </summary>
+    public TimeProvider? Clock { get; init; }
+
     /// <summary>Stops after this many frames (0: run until asked to quit).</summary>
     public int MaxFrames { get; init; }
 }

@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
 # Installs what is missing, builds the content and the game, serves the content from a local content host and runs
 # the game against it. Arguments go to the game:
-#   [scene.json | --gm] [--offscreen] [--frames N] [--screenshot file.png]
+#   [scene.json | --gm] [--offscreen] [--frames N] [--seconds N] [--screenshot file.png] [--screenshot-at download|retry|game]
 # --gm runs the tool build: its start scene prepares the installed "GMPackage" and loads the GM scene.
-# CONTENT_PORT sets the content host's port (default 8088).
+# CONTENT_PORT sets the content host's port (default 8088); CONTENT_RATE paces its answers in bytes per second.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 bash scripts/setup.sh
@@ -33,7 +33,7 @@ mkdir -p "$app/Resources/AOT"
 cp -r "$content/Resources/AOT/." "$app/Resources/AOT/"
 
 ready=$(mktemp)
-dotnet tools/ContentHost/bin/Debug/net10.0/Quorvex.ContentHost.dll --root "$content" --port "$port" >"$ready" &
+dotnet tools/ContentHost/bin/Debug/net10.0/Quorvex.ContentHost.dll --root "$content" --port "$port" --bytes-per-second "${CONTENT_RATE:-0}" >"$ready" &
 host_pid=$!
 trap 'kill "$host_pid" 2>/dev/null || true; rm -f "$ready"' EXIT
 # Our host says when it listens (another server on the port must not pass for it), or exits with one line saying
