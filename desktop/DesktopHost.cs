@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quorvex.Desktop.Input;
 using Quorvex.Desktop.Sdl;
 using Quorvex.Engine.Graphics;
@@ -6,7 +7,6 @@ using Quorvex.Engine.Logging;
 using Quorvex.Engine.Loop;
 using Quorvex.Engine.Platform;
 using Quorvex.Engine.Rendering;
-using System.Runtime.InteropServices;
 using SDL;
 
 namespace Quorvex.Desktop;
@@ -23,9 +23,9 @@ public sealed class DesktopHost : IEngineHost
     private readonly nint context;
     private readonly FramePacer pacer;
     private readonly PosixSignalRegistration[] quitSignals;
+    private readonly PlayerLogFile? logFile;
     private (int Width, int Height) windowedSize;
     private volatile bool quitSignalled;
-    private readonly PlayerLogFile? logFile;
     private int appliedSwapInterval = -1;
     private float pixelScale = 1f;
     private bool paused;

@@ -60,6 +60,9 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         BackBufferHeight = Math.Max(1, height);
         ownBackBuffer?.Resize(BackBufferWidth, BackBufferHeight);
         DrawCallCount = 0;
+
+        // Whatever else used the context between frames (the window system, a tool) has left its own bindings.
+        state.Invalidate();
         frame++;
         if (frame % ImageFramesKept == 0)
         {
