@@ -18,6 +18,7 @@ public static class GameShell
         using var audio = SdlAudioOutput.Open();
         SceneAssemblies.Load();
         LoadScene(host, commandLine.ScenePath ?? Path.Combine(AppContext.BaseDirectory, DefaultScene));
+        FirstFrameNotice.Watch(host);
         if (commandLine.ScreenshotPath is { } screenshot)
         {
             host.RunFrames(commandLine.Frames - 1);

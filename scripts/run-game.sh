@@ -1,39 +1,140 @@
 #!/usr/bin/env bash
-# Installs what is missing, builds the content and the game, serves the content from a local content host and runs
-# the game against it. Arguments go to the game:
-#   [scene.json] [--offscreen] [--frames N] [--screenshot file.png]
-# CONTENT_PORT sets the content host's port (default 8088).
+# Runs the game against a local content host. Builds only what changed: the app (published ReadyToRun), the content
+# tools and the logic modules in one build when their sources changed; the content package when its inputs changed.
+# Every argument but the script's own goes to the app; relative paths are taken from the caller's folder.
+# `--help` lists the options. CONTENT_PORT sets the content host's port (default 8088).
 set -euo pipefail
-cd "$(dirname "$0")/.."
-bash scripts/setup.sh
+caller=$PWD
+root=$(cd "$(dirname "$0")/.." && pwd)
 port=${CONTENT_PORT:-8088}
-content=out/content
-app=app/bin/Debug/net10.0
+out=$root/out
+stamps=$out/run
+content=$out/content
+app=$out/app
+configuration=Release
 
-# The logic modules as content, then the package with nothing installed: the first start downloads every bundle.
-rm -rf "$content"
-bash scripts/build-content.sh "$content"
-dotnet build tools/ContentBuilder/ContentBuilder.csproj --nologo --verbosity quiet
-dotnet build tools/ContentHost/ContentHost.csproj --nologo --verbosity quiet
-dotnet tools/ContentBuilder/bin/Debug/net10.0/Quorvex.ContentBuilder.dll \
-  --source "$content/Bundles" --out "$content" --version 1.0.0 --app-version 1.0.0 --install-none >/dev/null
-mkdir -p "$content/CDN/Version"
-cat >"$content/CDN/Version/newversion.txt" <<'JSON'
+# The app's usage text, read from its source without building: the string (or raw string) assigned to `Usage`.
+app_usage() {
+  perl -0777 -ne '
+    my %const; $const{$1} = $2 while /\bconst\s+\w+\s+(\w+)\s*=\s*([^;"]+?)\s*;/g;
+    /\bUsage\s*=\s*(.*?);\s*$/ms or exit 1;
+    my ($expr, $text) = ($1, "");
+    while ($expr =~ /\G\s*\+?\s*(\$?)(?:"""\s*\n(.*?)\n([ \t]*)"""|"""(.*?)"""|@"((?:[^"]|"")*)"|"((?:[^"\\]|\\.)*)")/gcs) {
+      my ($interpolated, $piece) = ($1, "");
+      if (defined $2) { ($piece, my $indent) = ($2, $3); $piece =~ s/^\Q$indent\E//mg; }
+      elsif (defined $4) { $piece = $4; }
+      elsif (defined $5) { ($piece = $5) =~ s/""/"/g; }
+      else { ($piece = $6) =~ s/\\n/\n/g; $piece =~ s/\\t/\t/g; $piece =~ s/\\(.)/$1/g; }
+      $piece =~ s/\{(\w+)\}/exists $const{$1} ? $const{$1} : "{$1}"/ge if $interpolated;
+      $text .= $piece;
+    }
+    exit 1 if $text eq "";
+    print "$text\n";' "$root/app/CommandLine.cs"
+}
+
+usage() {
+  cat <<EOF
+usage: bash scripts/run-game.sh [run options] [app arguments]
+
+Run options (the rest goes to the app):
+  --help, -h   this text (nothing is built)
+  --rebuild    build the app, the tools and the content even when nothing changed
+
+Environment: CONTENT_PORT (content host port, default 8088), XDG_DATA_HOME (where the game keeps its data).
+Relative paths (scene files, screenshots) are taken from the folder you run the script in.
+
+App arguments:
+EOF
+  app_usage || echo "  (see app/CommandLine.cs)"
+}
+
+rebuild=false
+app_args=()
+for arg in "$@"; do
+  case $arg in
+    --help | -h) usage; exit 0 ;;
+    --rebuild) rebuild=true ;;
+    *) app_args+=("$arg") ;;
+  esac
+done
+
+# A hash of the given files' contents (missing files count as changed); empty input gives a fixed hash.
+hash_files() { xargs -0 -r sha1sum 2>/dev/null | sha1sum | cut -d' ' -f1 || true; }
+
+# Source files under the given folders, build outputs left out.
+sources() {
+  (cd "$root" && find "$@" -type f -not -path '*/bin/*' -not -path '*/obj/*' -print0 | sort -z)
+}
+
+# True (and the new stamp written later by commit_stamp) when the named stamp differs from the given hash.
+changed() { [ "$rebuild" = true ] || [ "$(cat "$stamps/$1" 2>/dev/null)" != "$2" ]; }
+commit_stamp() { mkdir -p "$stamps" && echo "$2" >"$stamps/$1"; }
+
+cd "$root"
+setup_hash=$(printf '%s\0' scripts/setup.sh | hash_files)
+if changed setup "$setup_hash"; then
+  bash scripts/setup.sh
+  commit_stamp setup "$setup_hash"
+fi
+
+# One build: the app published ReadyToRun, the content tools and the logic modules. Restored only when a project
+# file changed.
+source_folders=(engine desktop content core analytics boot render presentation app tools samples)
+project_hash=$({ sources "${source_folders[@]}" -name '*.*proj'; printf '%s\0' Directory.Build.props global.json scripts/run-game.proj; } | hash_files)
+build_hash=$({ sources "${source_folders[@]}"; printf '%s\0' Directory.Build.props global.json .editorconfig scripts/run-game.proj; } | hash_files)
+if changed build "$build_hash" || [ ! -x "$app/Quorvex" ]; then
+  restore=(--no-restore)
+  if changed restore "$project_hash"; then restore=(); fi
+  echo "Building the app (ReadyToRun), the content tools and the logic modules..."
+  mkdir -p "$stamps"
+  dotnet build scripts/run-game.proj "${restore[@]}" --nologo --verbosity quiet -m \
+    -p:Configuration=$configuration -p:PublishDir="$app/" >"$stamps/build.log" 2>&1 \
+    || { cat "$stamps/build.log" >&2; echo "The build failed (log: $stamps/build.log)." >&2; exit 1; }
+  commit_stamp restore "$project_hash"
+  commit_stamp build "$build_hash"
+fi
+
+# The content: the logic modules packed, then the package with nothing installed (the first start downloads every
+# bundle). Rebuilt when the modules, the core images they list or the tools changed.
+logic=samples/logic/bin/$configuration
+packer=samples/logic/LogicPack/bin/$configuration/net10.0
+builder=tools/ContentBuilder/bin/$configuration/net10.0
+content_hash=$({ find "$logic" "$packer" "$builder" -maxdepth 1 -type f \( -name '*.dll' -o -name '*.pdb' \) -print0 | sort -z; printf '%s\0' scripts/run-game.sh; } | hash_files)
+if changed content "$content_hash" || [ ! -d "$content/CDN" ]; then
+  echo "Building the content..."
+  rm -rf "$content"
+  dotnet "$packer/LogicPack.dll" "$logic" "$content" Temp/Bin/Debug >/dev/null
+  dotnet "$builder/Quorvex.ContentBuilder.dll" \
+    --source "$content/Bundles" --out "$content" --version 1.0.0 --app-version 1.0.0 --install-none >/dev/null
+  mkdir -p "$content/CDN/Version"
+  cat >"$content/CDN/Version/newversion.txt" <<'JSON'
 [{"Channel":"dev","Version":"1.0.0","URL":"https://example.com/quorvex","SpecialVersions":"","CheckStartTime":"2000-01-01 00:00:00","CheckEndTime":"2000-01-01 00:00:01","GameServerUri":"127.0.0.1:11002","GameServerUriTcp":"127.0.0.1:11003","Kcp":"1"}]
 JSON
+  commit_stamp content "$content_hash"
+fi
 
-# The game, with the host address in its desktop values file and the installed content beside it.
-dotnet build app/Quorvex.csproj --nologo --verbosity quiet -p:ContentHostUrl="http://127.0.0.1:$port"
+# The installed content beside the app, and the host address in its desktop values file.
 rm -rf "$app/Content/Packages" "$app/Content/Code" "$app/Resources/AOT"
+mkdir -p "$app/Content" "$app/Resources/AOT"
 cp -r "$content/Content/." "$app/Content/"
-mkdir -p "$app/Resources/AOT"
 cp -r "$content/Resources/AOT/." "$app/Resources/AOT/"
+printf '{ "cdn": "http://127.0.0.1:%s" }\n' "$port" >"$app/Content/values.txt"
 
-dotnet tools/ContentHost/bin/Debug/net10.0/Quorvex.ContentHost.dll --root "$content" --port "$port" >/dev/null &
+# The content host: the game starts only once it listens; if it stops first, its own message says why.
+host_log=$(mktemp)
+dotnet "tools/ContentHost/bin/$configuration/net10.0/Quorvex.ContentHost.dll" --root "$content" --port "$port" >"$host_log" 2>&1 &
 host_pid=$!
-trap 'kill "$host_pid" 2>/dev/null || true' EXIT
-for _ in $(seq 1 100); do
-  curl -sf "http://127.0.0.1:$port/CDN/Version/newversion.txt" >/dev/null && break
-  sleep 0.1
+trap 'kill "$host_pid" 2>/dev/null || true; rm -f "$host_log"' EXIT
+until grep -q '^Serving ' "$host_log"; do
+  if ! kill -0 "$host_pid" 2>/dev/null; then
+    status=0
+    wait "$host_pid" || status=$?
+    cat "$host_log" >&2
+    echo "The content host did not start (exit code $status)." >&2
+    exit $((status == 0 ? 1 : status))
+  fi
+  sleep 0.02
 done
-dotnet "$app/Quorvex.dll" "$@"
+
+cd "$caller"
+"$app/Quorvex" "${app_args[@]}"
