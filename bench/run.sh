@@ -1,0 +1,46 @@
+#!/usr/bin/env bash
+# Runs every benchmark once and prints one table: each row a figure (min/median/max over its rounds) beside a peer
+# doing the same work in the same run, with the ratio (above 1.00x is better for us) and the goal it stands for.
+# Row format: /work/notes/bench-format.md, printed by every bench as "BENCH|..." lines. Everything else the benches
+# print goes to the log named at the end. BENCH_QUICK=1 asks for fewer rounds. Takes about 10 minutes.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+root=$PWD
+mkdir -p out/bench
+log=$root/out/bench/run.log
+: >"$log"
+export CONTENT_PORT=${CONTENT_PORT:-8117}
+
+# The app as the run command publishes it (ReadyToRun) with its content, then the benches and the app without
+# ReadyToRun in one build.
+echo "Building (log: $log)..."
+bash scripts/run-game.sh --offscreen --frames 1 >>"$log" 2>&1
+dotnet build bench/bench.proj --nologo --verbosity quiet -m >>"$log" 2>&1 || { tail -30 "$log"; exit 1; }
+rm -rf out/bench/app-jit/Content/Packages out/bench/app-jit/Content/Code out/bench/app-jit/Resources/AOT
+cp -r out/app/Content/. out/bench/app-jit/Content/
+cp -r out/app/Resources/AOT out/bench/app-jit/Resources/
+
+rows=$(mktemp)
+trap 'rm -f "$rows"' EXIT
+for bench in out/bench/Quorvex.*.Bench/Quorvex.*.Bench; do
+  [ -x "$bench" ] || continue
+  name=$(basename "$bench")
+  echo "Running $name..."
+  echo "=== $name" >>"$log"
+  started=$(date +%s)
+  if "$bench" 2>>"$log" | tee -a "$log" | grep '^BENCH|' >>"$rows"; then :; fi
+  status=${PIPESTATUS[0]}
+  echo "=== $name: exit code $status, $(($(date +%s) - started)) s" >>"$log"
+  [ "$status" -eq 0 ] || echo "  $name failed (exit code $status); see the log" >&2
+done
+
+echo
+{
+  echo "area|case|mode|unit|ours min/median/max|peer|peer min/median/max|ratio|goal|met"
+  cut -d'|' -f2- "$rows"
+} | column -t -s '|'
+echo
+echo "Goals:"
+awk -F'|' '$10 != "-" { printf "  %-4s %s (%s): %s %s%s\n", $11, $3, $4, $6, $5, ($9 == "-" ? "" : ", " $9 " of " $7) " — goal " $10 }' "$rows"
+echo
+echo "Log: $log"
