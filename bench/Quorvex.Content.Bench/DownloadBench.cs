@@ -17,6 +17,7 @@ namespace Quorvex.Content.Bench;
 internal sealed class DownloadBench(string workFolder, int fileCount, int fileSize, int atOnce)
 {
     private const int Retries = 3;
+    private long expectedBytes;
 
     private string Output => Path.Combine(workFolder, "out");
 
@@ -24,6 +25,7 @@ internal sealed class DownloadBench(string workFolder, int fileCount, int fileSi
     {
         var manifest = BuildPackage();
         var totalBytes = manifest.Bundles.Sum(static bundle => bundle.Size);
+        expectedBytes = totalBytes;
         var what = $"{manifest.Bundles.Count} files, {totalBytes / 1e6:0} MB, {atOnce} at once";
         using var nginx = NginxServer.TryStart(Output);
         using var host = HostProcess.Start(Output);
@@ -132,7 +134,9 @@ internal sealed class DownloadBench(string workFolder, int fileCount, int fileSi
         using var engineHost = new HeadlessHost();
         engineHost.Engine.Application.ContentPath = Path.Combine(Output, "Content");
         engineHost.Engine.Application.PersistentDataPath = persistent;
-        return Download(engineHost, url, version, atOnce, timeOnlyTheDownload: true);
+        var seconds = Download(engineHost, url, version, atOnce, timeOnlyTheDownload: true);
+        ExpectAllBytes(persistent, "our downloader");
+        return seconds;
     }
 
     private double TimeOursCold(string url, string version)
@@ -146,7 +150,13 @@ internal sealed class DownloadBench(string workFolder, int fileCount, int fileSi
         using var child = Process.Start(start) ?? throw new InvalidOperationException("the cold sample did not start");
         child.WaitForExit();
         var seconds = clock.Elapsed.TotalSeconds;
-        return child.ExitCode == 0 ? seconds : throw new InvalidOperationException($"the cold sample failed with exit code {child.ExitCode}");
+        if (child.ExitCode != 0)
+        {
+            throw new InvalidOperationException($"the cold sample failed with exit code {child.ExitCode}");
+        }
+
+        ExpectAllBytes(persistent, "our downloader in a fresh process");
+        return seconds;
     }
 
     private static double Download(HeadlessHost engineHost, string url, string version, int atOnce, bool timeOnlyTheDownload)
@@ -194,7 +204,7 @@ internal sealed class DownloadBench(string workFolder, int fileCount, int fileSi
 
     private double TimeCurl(string[] configs)
     {
-        Fresh("curl");
+        var target = Fresh("curl");
         var clock = Stopwatch.StartNew();
         var processes = configs.Select(static config =>
             Process.Start(new ProcessStartInfo("curl", ["--silent", "--no-progress-meter", "--show-error", "--fail", "--config", config]))
@@ -212,7 +222,23 @@ internal sealed class DownloadBench(string workFolder, int fileCount, int fileSi
             process.Dispose();
         }
 
-        return exitCode is null ? seconds : throw new InvalidOperationException($"curl failed with exit code {exitCode}");
+        if (exitCode is not null)
+        {
+            throw new InvalidOperationException($"curl failed with exit code {exitCode}");
+        }
+
+        ExpectAllBytes(target, "curl");
+        return seconds;
+    }
+
+    // Every client must really have fetched every byte, or its figure would flatter it.
+    private void ExpectAllBytes(string folder, string client)
+    {
+        var bytes = Directory.EnumerateFiles(folder, "*.bundle", SearchOption.AllDirectories).Sum(static file => new FileInfo(file).Length);
+        if (bytes != expectedBytes)
+        {
+            throw new InvalidOperationException($"{client} left {bytes} bytes of bundles, not {expectedBytes}");
+        }
     }
 
     private string Fresh(string name)
