@@ -18,8 +18,11 @@ internal sealed partial class KXDesktopAgent
     private const string DayShape = "yyyy-MM-dd";
 
     private static readonly Dictionary<string, KXDesktopAgent> agents = new(StringComparer.Ordinal);
+    private static readonly Lock registry = new();
     private static readonly UTF8Encoding utf8 = new(false);
 
+    // Logic modules call from network threads too: one lock keeps the state, the pending lines and the files whole.
+    private readonly Lock gate = new();
     private readonly string appId;
     private readonly string statePath;
     private readonly List<string> pendingLines = [];
@@ -58,91 +61,137 @@ internal sealed partial class KXDesktopAgent
             throw new ArgumentException("The analytics application id '" + config.appId + "' may hold only letters, digits, '_' and '-'.", nameof(config));
         }
 
-        // A later start keeps the running agent, so events not yet flushed stay.
-        if (!agents.TryGetValue(config.appId, out var agent))
+        lock (registry)
         {
-            var folder = Path.Combine(Application.PersistentDataPath, FolderName);
-            Directory.CreateDirectory(folder);
-            agent = new KXDesktopAgent(config.appId, folder);
-            agent.LoadState();
-            agents[config.appId] = agent;
-        }
+            // A later start keeps the running agent, so events not yet flushed stay.
+            if (!agents.TryGetValue(config.appId, out var agent))
+            {
+                var folder = Path.Combine(Application.PersistentDataPath, FolderName);
+                Directory.CreateDirectory(folder);
+                agent = new KXDesktopAgent(config.appId, folder);
+                agent.LoadState();
+                agents[config.appId] = agent;
+            }
 
-        agent.NoteStart();
-        agent.SaveState();
-        return agent;
+            lock (agent.gate)
+            {
+                agent.NoteStart();
+                agent.SaveState();
+            }
+
+            return agent;
+        }
     }
 
     /// <summary>The agent of the id, else the default one; raises when neither is registered.</summary>
     public static KXDesktopAgent Find(string? appId, string? defaultAppId)
     {
         var id = string.IsNullOrEmpty(appId) ? defaultAppId : appId;
-        if ((id is not null && agents.TryGetValue(id, out var agent))
-            || (defaultAppId is not null && agents.TryGetValue(defaultAppId, out agent)))
+        lock (registry)
         {
-            return agent;
+            if ((id is not null && agents.TryGetValue(id, out var agent))
+                || (defaultAppId is not null && agents.TryGetValue(defaultAppId, out agent)))
+            {
+                return agent;
+            }
         }
 
         throw new InvalidOperationException(
             "No analytics agent instance for the application id '" + appId + "' nor for the default id '" + defaultAppId + "'.");
     }
 
-    public static void Reset() => agents.Clear();
+    public static void Reset()
+    {
+        lock (registry)
+        {
+            agents.Clear();
+        }
+    }
 
     public void Login(string accountId)
     {
-        this.accountId = accountId;
-        SaveState();
+        lock (gate)
+        {
+            this.accountId = accountId;
+            SaveState();
+        }
     }
 
     public void Track(string eventName, Dictionary<string, object?>? properties)
     {
-        var merged = new Dictionary<string, object?>(superProperties, StringComparer.Ordinal);
-        if (properties is not null)
+        lock (gate)
         {
-            KXPropertiesChecker.MergeProperties(properties, merged);
-        }
+            var merged = new Dictionary<string, object?>(superProperties, StringComparer.Ordinal);
+            if (properties is not null)
+            {
+                KXPropertiesChecker.MergeProperties(properties, merged);
+            }
 
-        Append("track", eventName, merged);
+            Append("track", eventName, merged);
+        }
     }
 
-    public void User(string type, Dictionary<string, object?>? properties) => Append(type, null, properties);
+    public void User(string type, Dictionary<string, object?>? properties)
+    {
+        lock (gate)
+        {
+            Append(type, null, properties);
+        }
+    }
 
     public void SetSuperProperties(Dictionary<string, object?>? properties)
     {
-        if (properties is not null)
+        lock (gate)
         {
-            KXPropertiesChecker.MergeProperties(properties, superProperties);
-            SaveState();
+            if (properties is not null)
+            {
+                KXPropertiesChecker.MergeProperties(properties, superProperties);
+                SaveState();
+            }
         }
     }
 
     public void UnsetSuperProperty(string name)
     {
-        if (superProperties.Remove(name))
+        lock (gate)
         {
-            SaveState();
+            if (superProperties.Remove(name))
+            {
+                SaveState();
+            }
         }
     }
 
     public void ClearSuperProperties()
     {
-        superProperties.Clear();
-        SaveState();
+        lock (gate)
+        {
+            superProperties.Clear();
+            SaveState();
+        }
     }
 
-    public Dictionary<string, object?> GetSuperProperties() => new(superProperties, StringComparer.Ordinal);
+    public Dictionary<string, object?> GetSuperProperties()
+    {
+        lock (gate)
+        {
+            return new(superProperties, StringComparer.Ordinal);
+        }
+    }
 
     /// <summary>Appends the lines written since the last flush to the events file.</summary>
     public void Flush()
     {
-        if (pendingLines.Count == 0)
+        lock (gate)
         {
-            return;
-        }
+            if (pendingLines.Count == 0)
+            {
+                return;
+            }
 
-        File.AppendAllLines(EventsPath, pendingLines, utf8);
-        pendingLines.Clear();
+            File.AppendAllLines(EventsPath, pendingLines, utf8);
+            pendingLines.Clear();
+        }
     }
 
     [GeneratedRegex("^[A-Za-z0-9_-]{1,128}$")]

@@ -10,7 +10,8 @@ public static class AssetsBundleHelper
 {
     /// <summary>
     /// The assets of the bundle named (lower-cased) under the hot-update folder, else under the content folder;
-    /// empty when loading is off or no bundle loads. Two assets of one name raise a duplicate-key error.
+    /// empty when loading is off, no bundle loads or the name leads out of those folders. Two assets of one name raise
+    /// a duplicate-key error.
     /// </summary>
     public static Dictionary<string, object> LoadBundle(string assetBundleName)
     {
@@ -21,7 +22,8 @@ public static class AssetsBundleHelper
             return assets;
         }
 
-        var bundle = TryRead(BundlePath(name));
+        var bundlePath = BundlePath(name);
+        var bundle = bundlePath is null ? null : TryRead(bundlePath);
         if (bundle is null)
         {
             EngineLog.LogWarning("assets bundle not found: " + name);
@@ -36,10 +38,21 @@ public static class AssetsBundleHelper
         return assets;
     }
 
-    private static string BundlePath(string name)
+    private static string? BundlePath(string name)
     {
-        var hotfixPath = Path.Combine(PathHelper.AppHotfixResPath, name);
-        return File.Exists(hotfixPath) ? hotfixPath : Path.Combine(PathHelper.AppResPath, name);
+        var hotfixPath = Within(PathHelper.AppHotfixResPath, name);
+        return hotfixPath is not null && File.Exists(hotfixPath) ? hotfixPath : Within(PathHelper.AppResPath, name);
+    }
+
+    // A bundle name is a path inside its folder: a rooted name or one that climbs out names no bundle.
+    private static string? Within(string folder, string name)
+    {
+        var root = Path.GetFullPath(folder);
+        var path = Path.GetFullPath(Path.Combine(root, name));
+        var relative = Path.GetRelativePath(root, path);
+        return relative == "." || relative == ".." || relative.StartsWith(".." + Path.DirectorySeparatorChar, StringComparison.Ordinal) || Path.IsPathRooted(relative)
+            ? null
+            : path;
     }
 
     private static BundleArchive? TryRead(string path)

@@ -72,13 +72,21 @@ internal static class LogicModules
         return bytes;
     }
 
-    /// <summary>The module's bytes from the default content package, loaded once.</summary>
+    /// <summary>The module's bytes from the default content package, loaded once; a failed load says why (a bad hash names the file).</summary>
     public static byte[] ReadPackageModule(string name)
     {
         var location = PackageCodeFolder + name;
-        var asset = AssetPackHelper.LoadAssetOnce<TextAsset>(location)
-            ?? throw new FileNotFoundException($"The content package has no module at '{location}'.", location);
-        return asset.Bytes;
+        var handle = AssetPackHelper.LoadAsset<TextAsset>(location);
+        try
+        {
+            var reason = handle.LastError.Length > 0 ? ": " + handle.LastError : ".";
+            return handle.GetAssetObject<TextAsset>()?.Bytes
+                ?? throw new FileNotFoundException($"The content package has no module at '{location}'{reason}", location);
+        }
+        finally
+        {
+            handle.Release();
+        }
     }
 
     /// <summary>Loads the Reload data module with its symbols from the build output folder.</summary>

@@ -11,8 +11,22 @@ namespace Quorvex.Content;
 /// </summary>
 public static class ContentPackages
 {
+    /// <summary>The default of <see cref="MaxSmallFileBytes"/>: 16 MiB, room for a manifest of some 50,000 assets.</summary>
+    public const long DefaultMaxSmallFileBytes = 16L << 20;
+
     private static readonly Dictionary<string, ContentPackage> packages = new(StringComparer.Ordinal);
     private static ContentPackage? defaultPackage;
+    private static long maxSmallFileBytes = DefaultMaxSmallFileBytes;
+
+    /// <summary>
+    /// The longest body a small fetch (version texts, version file, manifest, signature) may have; a longer one
+    /// fails the request. Bundles are bounded by their manifest size instead.
+    /// </summary>
+    public static long MaxSmallFileBytes
+    {
+        get => maxSmallFileBytes;
+        set => maxSmallFileBytes = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "the limit must be positive");
+    }
 
     /// <summary>True once <see cref="Initialize"/> ran.</summary>
     public static bool IsInitialized { get; private set; }

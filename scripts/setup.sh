@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Installs what a fresh machine lacks: the virtual display and the X libraries SDL loads, Mesa's software
-# renderer (GL and EGL), fontconfig with CJK fonts, curl, and nginx (the benchmarks' peer server; it is never started as
-# a service: the benchmarks run it as their own process).
+# renderer (GL and EGL), fontconfig with CJK fonts, curl, nginx (a test and the benchmarks serve content through it; it
+# runs as their own process, so its service is never needed).
 set -euo pipefail
 packages=(xvfb xauth libgl1-mesa-dri libegl1 libegl-mesa0 libgbm1 libgl1 libglx-mesa0 libx11-6 libxext6 libxcursor1 libxi6 libxrandr2 libxfixes3 fontconfig fonts-noto-cjk curl nginx)
 missing=()

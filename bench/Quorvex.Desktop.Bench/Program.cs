@@ -4,7 +4,6 @@ using Quorvex.Engine.Graphics;
 using Quorvex.Engine.Resources;
 using Quorvex.Engine.Scene;
 using Quorvex.Bench;
-using Quorvex.Tests;
 
 // Frame time and draw calls of 40,000 cubes at 1280 x 720 on this machine's renderer (software under Mesa):
 // one compute dispatch and one instanced draw, against a peer of one mesh renderer per cube.
@@ -38,11 +37,11 @@ static void AddCamera()
 
 static void AddInstancedField()
 {
-    var field = new SceneObject("Field").AddComponent<CubeFieldDriver>();
-    field.Resolution = Side;
-    field.Compute = BuiltInResources.Load<ComputeShader>("Shaders/CubeField");
-    field.Material = BuiltInResources.Load<Material>("Materials/InstancedCubes");
-    field.Mesh = BuiltInResources.Load<Mesh>("BuiltIn/Cube");
+    var json = $$"""
+        { "objects": [ { "name": "Field", "components": [ { "type": "{{typeof(Quorvex.CubeTest).AssemblyQualifiedName}}", "fields": {
+            "resolution": {{Side}}, "computeShader": { "asset": "Shaders/CubeTest" }, "material": { "asset": "Materials/CubeTest" }, "mesh": { "asset": "BuiltIn/Cube" } } } ] } ] }
+        """;
+    SceneData.Parse(json).BuildInto(Quorvex.Engine.Engine.Current.Scenes.ActiveScene);
 }
 
 static void AddRendererPerCube()

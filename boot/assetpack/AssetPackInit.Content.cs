@@ -26,7 +26,8 @@ public sealed partial class AssetPackInit
         if (resMode == AssetPackMode.Host)
         {
             EngineLog.Log("AssetPack下载资源");
-            yield return UpdateAPKVersoin("");
+            hostCheckRunning = true;
+            yield return RunHostCheck();
             yield break;
         }
 
@@ -93,9 +94,22 @@ public sealed partial class AssetPackInit
     {
         progressMode = 3;
         _startTime = Time.RealtimeSinceStartup;
+
+        // Samples of an earlier attempt would be measured against this one's clock and bytes (a negative speed).
+        _lastTime = 0;
+        _lastSize = 0;
         uguiTip?.SetActive(false);
-        downloader.BeginDownload();
-        yield return downloader;
+        downloadRunning = true;
+        try
+        {
+            downloader.BeginDownload();
+            yield return downloader;
+        }
+        finally
+        {
+            downloadRunning = false;
+        }
+
         if (downloader.Status == OperationStatus.Succeed)
         {
             WarmShader();
@@ -154,10 +168,17 @@ public sealed partial class AssetPackInit
     /// <summary>Loads the shader variant collection and keeps its handle; nothing happens when it is missing.</summary>
     public void WarmShader() => shaderVariants = AssetPackSteps.LoadShaderVariants();
 
+    /// <summary>The retry button: one version check (or its download) at a time, so a second press does nothing.</summary>
     public void Restar()
     {
+        if (hostCheckRunning || downloadRunning)
+        {
+            return;
+        }
+
+        hostCheckRunning = true;
         speed = 0;
-        StartCoroutine(UpdateAPKVersoin(""));
+        StartCoroutine(RunHostCheck());
     }
 
     public void ExitGame() => Application.Quit();
@@ -168,13 +189,25 @@ public sealed partial class AssetPackInit
     private static string Whole(int textId, double value) =>
         Text(textId).Replace("%a", ((int)value).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
+    private IEnumerator RunHostCheck()
+    {
+        try
+        {
+            yield return UpdateAPKVersoin("");
+        }
+        finally
+        {
+            hostCheckRunning = false;
+        }
+    }
+
     private void SampleSpeed(long currentBytes)
     {
         var elapsed = Time.RealtimeSinceStartup - _startTime;
         var delta = elapsed - _lastTime;
         if (delta >= sampleTime)
         {
-            speed = (currentBytes - _lastSize) / delta;
+            speed = Math.Max(0, (currentBytes - _lastSize) / delta);
             _lastTime = elapsed;
             _lastSize = currentBytes;
         }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Text.Json;
 using Quorvex.Content;
 using Quorvex.Content.Operations;
 using Quorvex.Engine.Logging;
@@ -28,7 +29,13 @@ public sealed partial class AssetPackInit
             yield break;
         }
 
-        var entry = operation.APKVersion(chanel ?? "");
+        if (!TryFindEntry(operation, out var entry, out var unreadable))
+        {
+            ShowRetryDialog();
+            EngineLog.LogWarning("AssetPack检查APK版本号失败: " + unreadable);
+            yield break;
+        }
+
         if (entry is null)
         {
             ShowRetryDialog();
@@ -69,6 +76,30 @@ public sealed partial class AssetPackInit
         return start <= now && now <= end;
     }
 
+    // A version file the check cannot read would otherwise end the check with no dialog, the start screen up for good.
+    private bool TryFindEntry(UpdateAPKVersionOperation operation, out APKVersion? entry, out string unreadable)
+    {
+        (entry, unreadable) = (null, "");
+        try
+        {
+            entry = operation.APKVersion(chanel ?? "");
+        }
+        catch (JsonException failure)
+        {
+            unreadable = "the version file is not the expected JSON: " + failure.Message;
+            return false;
+        }
+
+        return true;
+    }
+
+    private static string? UnreadableWindow(APKVersion entry) =>
+        !IsDateTime(entry.CheckStartTime) ? "CheckStartTime '" + entry.CheckStartTime + "' is not a date-time"
+        : !IsDateTime(entry.CheckEndTime) ? "CheckEndTime '" + entry.CheckEndTime + "' is not a date-time"
+        : null;
+
+    private static bool IsDateTime(string? text) => DateTime.TryParse(text, CultureInfo.InvariantCulture, out _);
+
     private static void ApplyServerSettings(APKVersion entry)
     {
         var device = DeviceData.Instance;
@@ -79,6 +110,13 @@ public sealed partial class AssetPackInit
 
     private IEnumerator ContinueCurrentVersion(APKVersion entry)
     {
+        if (UnreadableWindow(entry) is { } unreadable)
+        {
+            ShowRetryDialog();
+            EngineLog.LogWarning("AssetPack检查APK版本号失败: " + unreadable);
+            yield break;
+        }
+
         if (IsInWindow(entry, TimeInfo.Instance.ToDateTime(TimeHelper.ServerNow())))
         {
             ShowMaintenance(entry);

@@ -44,6 +44,8 @@ public sealed partial class AssetPackInit : SceneComponent
     public string? hostServer;
 
     private AssetHandle? shaderVariants;
+    private bool hostCheckRunning;
+    private bool downloadRunning;
 
     public void OnClickSkipBtn()
     {

@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+using System.Text;
 using Quorvex.Content.Decoding;
 
 namespace Quorvex.Content.Building;
@@ -35,8 +37,20 @@ public static class AssetCollector
         return suffix.Length > 0 && suffix.Length < Path.GetFileName(path).Length ? path[..^suffix.Length] : path;
     }
 
-    private static string BundleOf(string path) =>
-        path[..path.LastIndexOf('/')].ToLowerInvariant().Replace('/', '_').Replace(' ', '_');
+    /// <summary>
+    /// The bundle of a path: its folder in lower case with '/' and spaces as '_'. Any other character outside
+    /// a-z, 0-9, '_' and '-' becomes '_' as well, and then a hash of the folder keeps such names apart, so a bundle's
+    /// file name is always a plain URL path segment ("C#" and "C+" stay two bundles).
+    /// </summary>
+    private static string BundleOf(string path)
+    {
+        var folder = path[..path.LastIndexOf('/')];
+        var plain = folder.ToLowerInvariant().Replace('/', '_').Replace(' ', '_');
+        var safe = string.Concat(plain.Select(static character => IsUrlSafe(character) ? character : '_'));
+        return safe == plain ? safe : $"{safe}-{Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(folder)))[..8]}";
+    }
+
+    private static bool IsUrlSafe(char character) => character is (>= 'a' and <= 'z') or (>= '0' and <= '9') or '_' or '-';
 
     private static bool IsAsset(string path)
     {

@@ -24,8 +24,8 @@ public sealed class PackageBuildOptions
     /// <summary>A PEM file with the ECDSA P-256 private key; null uses (or makes) the development key.</summary>
     public string? PrivateKeyPath { get; init; }
 
-    /// <summary>The git-ignored folder the development key pair lives in.</summary>
-    public string DevelopmentKeyFolder { get; init; } = "keys";
+    /// <summary>The git-ignored folder the development key pair lives in; never inside the source tree or the output.</summary>
+    public string DevelopmentKeyFolder { get; init; } = SigningKeys.DefaultKeyFolder();
 
     /// <summary>Path prefixes of the assets whose bundles go into the installed copy; null installs every bundle.</summary>
     public IReadOnlyList<string>? InstalledPrefixes { get; init; }

@@ -27,7 +27,7 @@ public static class PackageBuilder
         }
 
         var report = options.Progress ?? (static _ => { });
-        using var key = SigningKeys.Load(options.PrivateKeyPath, options.DevelopmentKeyFolder, options.OutputRoot, report);
+        SigningKeys.RefuseInsideContent(options.PrivateKeyPath, options.DevelopmentKeyFolder, options.SourceRoot, options.OutputRoot);
         var assets = AssetCollector.Collect(options.SourceRoot);
         var unsafePath = assets.FirstOrDefault(static asset => !SafeFileName.IsRelativeAssetPath(asset.Path));
         if (unsafePath is not null)
@@ -36,7 +36,8 @@ public static class PackageBuilder
         }
 
         report($"found {assets.Count} assets in {options.SourceRoot}");
-        var files = BuildBundles(options.SourceRoot, assets, report);
+        using var key = SigningKeys.Load(options.PrivateKeyPath, options.DevelopmentKeyFolder, report);
+        var files = BuildBundles(options.SourceRoot, assets, SigningKeys.PrivateValueOf(key), report);
         var manifest = new PackageManifest
         {
             PackageName = options.PackageName,
@@ -72,12 +73,12 @@ public static class PackageBuilder
     private static string? NamedProblem(string what, string name, string folder) =>
         SafeFileName.WhyUnsafe(folder, name) is { } problem ? $"{what} '{name}' is refused: {problem}" : null;
 
-    private static List<BuiltBundle> BuildBundles(string sourceRoot, IReadOnlyList<CollectedAsset> assets, Action<string> report)
+    private static List<BuiltBundle> BuildBundles(string sourceRoot, IReadOnlyList<CollectedAsset> assets, byte[] signingKeyValue, Action<string> report)
     {
         var built = new List<BuiltBundle>();
         foreach (var group in assets.GroupBy(static asset => asset.Bundle).OrderBy(static group => group.Key, StringComparer.Ordinal))
         {
-            var contents = group.Select(asset => KeyValuePair.Create(asset.Path, File.ReadAllBytes(Path.Combine(sourceRoot, asset.Path))));
+            var contents = group.Select(asset => KeyValuePair.Create(asset.Path, ReadAsset(sourceRoot, asset.Path, signingKeyValue))).ToArray();
             var bytes = BundleArchive.Write(contents);
             var hash = Convert.ToHexStringLower(SHA256.HashData(bytes));
             var bundle = new ManifestBundle { Name = group.Key, FileName = $"{group.Key}_{hash[..16]}.bundle", Size = bytes.LongLength, Hash = hash };
@@ -92,6 +93,14 @@ public static class PackageBuilder
         }
 
         return built;
+    }
+
+    private static byte[] ReadAsset(string sourceRoot, string path, byte[] signingKeyValue)
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(sourceRoot, path));
+        return SigningKeys.HoldsPrivateKey(bytes, signingKeyValue)
+            ? throw new InvalidOperationException($"asset '{path}' is refused: it holds a private key, which must never ship as content")
+            : bytes;
     }
 
     private static string WriteHost(PackageBuildOptions options, string platform, Release release, Action<string> report)

@@ -8,15 +8,54 @@ public static class SigningKeys
     /// <summary>The development private key's file name.</summary>
     public const string DevelopmentKeyFileName = "manifest-signing-dev.pem";
 
-    /// <summary>Loads the key from a path or the development folder; refuses a key stored inside the output.</summary>
-    public static ECDsa Load(string? privateKeyPath, string developmentFolder, string outputRoot, Action<string>? progress)
+    /// <summary>The file beside which the repository's git-ignored keys/ folder lies.</summary>
+    private const string RepositoryMarker = "Quorvex.slnx";
+
+    private static readonly byte[] privateKeyLabel = "PRIVATE KEY-----"u8.ToArray();
+    private static readonly byte[] pemBegin = "-----BEGIN "u8.ToArray();
+
+    /// <summary>
+    /// The development key folder when none is given: the repository's git-ignored keys/ when the builder runs
+    /// from a build inside the repository, else "Quorvex/keys" in the user's configuration folder. Never the
+    /// current folder, so a run from another folder leaves no key behind there.
+    /// </summary>
+    public static string DefaultKeyFolder()
     {
-        var path = privateKeyPath ?? Path.Combine(developmentFolder, DevelopmentKeyFileName);
-        if (IsInside(Path.GetFullPath(path), Path.GetFullPath(outputRoot)))
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
         {
-            throw new InvalidOperationException($"The private key {path} lies inside the output folder {outputRoot}; keep it out of the content output.");
+            if (File.Exists(Path.Combine(folder.FullName, RepositoryMarker)))
+            {
+                return Path.Combine(folder.FullName, "keys");
+            }
         }
 
+        var configuration = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+        return configuration.Length > 0
+            ? Path.Combine(configuration, "Quorvex", "keys")
+            : throw new InvalidOperationException("There is no user configuration folder for the development key; give a key folder.");
+    }
+
+    /// <summary>The private key file a build uses: the given one, or the development key in its folder.</summary>
+    public static string KeyPathOf(string? privateKeyPath, string developmentFolder) =>
+        privateKeyPath ?? Path.Combine(developmentFolder, DevelopmentKeyFileName);
+
+    /// <summary>Refuses a key (or the development key folder) inside the source tree or the output, before anything is made.</summary>
+    public static void RefuseInsideContent(string? privateKeyPath, string developmentFolder, string sourceRoot, string outputRoot)
+    {
+        var path = Path.GetFullPath(KeyPathOf(privateKeyPath, developmentFolder));
+        foreach (var (folder, name) in new[] { (outputRoot, "output"), (sourceRoot, "source") })
+        {
+            if (IsInside(path, Path.GetFullPath(folder)))
+            {
+                throw new InvalidOperationException($"The private key {path} lies inside the {name} folder {folder}; keep it out of the content.");
+            }
+        }
+    }
+
+    /// <summary>Loads the key from a path or the development folder, making the development pair on first use.</summary>
+    public static ECDsa Load(string? privateKeyPath, string developmentFolder, Action<string>? progress)
+    {
+        var path = KeyPathOf(privateKeyPath, developmentFolder);
         if (privateKeyPath is null && !File.Exists(path))
         {
             CreateDevelopmentKey(path);
@@ -34,6 +73,39 @@ public static class SigningKeys
             key.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// True when the bytes hold a private key: a PEM private key block of any kind, or the signing key's own
+    /// private value (as in a DER or raw copy of it).
+    /// </summary>
+    public static bool HoldsPrivateKey(ReadOnlySpan<byte> bytes, ReadOnlySpan<byte> signingKeyValue)
+    {
+        if (bytes.IndexOf(signingKeyValue) >= 0)
+        {
+            return true;
+        }
+
+        for (var found = bytes.IndexOf(privateKeyLabel); found >= 0; found = NextLabel(bytes, found))
+        {
+            // "-----BEGIN " then at most a few words ("EC ", "ENCRYPTED ", "OPENSSH ") before the label.
+            var start = Math.Max(0, found - 40);
+            if (bytes[start..found].IndexOf(pemBegin) >= 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The private value of a key, for <see cref="HoldsPrivateKey"/>.</summary>
+    public static byte[] PrivateValueOf(ECDsa key) => key.ExportParameters(includePrivateParameters: true).D!;
+
+    private static int NextLabel(ReadOnlySpan<byte> bytes, int found)
+    {
+        var next = bytes[(found + 1)..].IndexOf(privateKeyLabel);
+        return next < 0 ? -1 : found + 1 + next;
     }
 
     private static void CreateDevelopmentKey(string path)

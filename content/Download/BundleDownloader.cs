@@ -9,7 +9,7 @@ namespace Quorvex.Content.Download;
 /// up to M times (alternating main and fallback URL), no byte for the timeout fails an attempt. A file enters the
 /// cache only after its size and SHA-256 match the manifest; the first file out of tries stops the rest.
 /// </summary>
-internal sealed class BundleDownloader(CacheStore cache, IRemoteServices remote, int maxConcurrent, int retries, TimeSpan timeout)
+internal sealed class BundleDownloader(CacheStore cache, VerifiedFiles verified, IRemoteServices remote, int maxConcurrent, int retries, TimeSpan timeout)
 {
     private const int ChunkSize = 1 << 16;
     private long committedBytes;
@@ -26,7 +26,15 @@ internal sealed class BundleDownloader(CacheStore cache, IRemoteServices remote,
         using var gate = new SemaphoreSlim(Math.Max(1, maxConcurrent));
         var failures = new List<Exception>();
         var tasks = bundles.Select(bundle => FetchWithRetriesAsync(bundle, gate, stop, failures)).ToArray();
-        await Task.WhenAll(tasks).ConfigureAwait(false);
+        try
+        {
+            await Task.WhenAll(tasks).ConfigureAwait(false);
+        }
+        finally
+        {
+            verified.Save();
+        }
+
         cancellation.ThrowIfCancellationRequested();
         lock (failures)
         {
@@ -79,7 +87,7 @@ internal sealed class BundleDownloader(CacheStore cache, IRemoteServices remote,
     }
 
     private string UrlOf(ManifestBundle bundle, int attempt) =>
-        attempt % 2 == 0 ? remote.GetRemoteMainURL(bundle.FileName) : remote.GetRemoteFallbackURL(bundle.FileName);
+        attempt % 2 == 0 ? remote.GetRemoteMainURL(ContentHttp.PathSegment(bundle.FileName)) : remote.GetRemoteFallbackURL(ContentHttp.PathSegment(bundle.FileName));
 
     private async Task FetchOnceAsync(ManifestBundle bundle, string url, CancellationToken cancellation)
     {
@@ -119,6 +127,7 @@ internal sealed class BundleDownloader(CacheStore cache, IRemoteServices remote,
 
             Verify(bundle, received, hash.GetHashAndReset());
             cache.Commit(tempPath, finalPath);
+            verified.Add(finalPath, bundle);
 
             // Out of the receiving count before into the committed one, so a report never sees the file twice.
             Interlocked.Add(ref receivingBytes, -received);

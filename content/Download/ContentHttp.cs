@@ -5,6 +5,8 @@ namespace Quorvex.Content.Download;
 /// <summary>The one HTTP client of the content manager; timeouts are per request, set by the callers.</summary>
 internal static class ContentHttp
 {
+    private const int ChunkSize = 81920;
+
     public static HttpClient Client { get; } = new(new SocketsHttpHandler
     {
         AutomaticDecompression = DecompressionMethods.None,
@@ -15,30 +17,53 @@ internal static class ContentHttp
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
-    /// <summary>GETs a whole body; fails on a non-success status or when no byte arrives for the timeout.</summary>
-    public static async Task<byte[]> GetBytesAsync(string url, TimeSpan timeout, CancellationToken cancellation)
+    /// <summary>A file name as one escaped URL path segment ("C#.bundle" gives "C%23.bundle").</summary>
+    public static string PathSegment(string fileName) => Uri.EscapeDataString(fileName);
+
+    /// <summary>
+    /// GETs a whole small body: fails on a non-success status, on a body longer than the limit, and when the whole
+    /// answer has not arrived within the timeout (a host trickling bytes cannot hold the request open).
+    /// </summary>
+    public static async Task<byte[]> GetBytesAsync(string url, TimeSpan timeout, long maxBytes, CancellationToken cancellation)
     {
-        using var watchdog = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
-        watchdog.CancelAfter(timeout);
+        using var deadline = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
+        deadline.CancelAfter(timeout);
         try
         {
-            using var response = await Client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, watchdog.Token).ConfigureAwait(false);
+            using var response = await Client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             response.EnsureSuccessStatusCode();
-            await using var body = await response.Content.ReadAsStreamAsync(watchdog.Token).ConfigureAwait(false);
-            using var buffer = new MemoryStream();
-            var chunk = new byte[81920];
-            int read;
-            while ((read = await body.ReadAsync(chunk, watchdog.Token).ConfigureAwait(false)) > 0)
+            if (response.Content.Headers.ContentLength > maxBytes)
             {
-                buffer.Write(chunk, 0, read);
-                watchdog.CancelAfter(timeout);
+                throw TooLarge(maxBytes);
             }
 
-            return buffer.ToArray();
+            await using var body = await response.Content.ReadAsStreamAsync(deadline.Token).ConfigureAwait(false);
+            return await ReadAtMostAsync(body, maxBytes, deadline.Token).ConfigureAwait(false);
         }
         catch (OperationCanceledException) when (!cancellation.IsCancellationRequested)
         {
-            throw new TimeoutException($"no data within {timeout.TotalSeconds:0.###} s");
+            throw new TimeoutException($"no complete answer within {timeout.TotalSeconds:0.###} s");
         }
     }
+
+    private static async Task<byte[]> ReadAtMostAsync(Stream body, long maxBytes, CancellationToken cancellation)
+    {
+        using var buffer = new MemoryStream();
+        var chunk = new byte[ChunkSize];
+        int read;
+        while ((read = await body.ReadAsync(chunk, cancellation).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > maxBytes)
+            {
+                throw TooLarge(maxBytes);
+            }
+
+            buffer.Write(chunk, 0, read);
+        }
+
+        return buffer.ToArray();
+    }
+
+    private static InvalidDataException TooLarge(long maxBytes) =>
+        new($"the answer is longer than the limit of {maxBytes} bytes ({nameof(ContentPackages)}.{nameof(ContentPackages.MaxSmallFileBytes)})");
 }

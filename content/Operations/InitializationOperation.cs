@@ -69,10 +69,13 @@ public sealed class InitializationOperation : AsyncOperationBase
         var cacheParameters = Expect(host.CacheFileSystemParameters, FileSystemKind.Cache)
             ?? throw new InvalidDataException("host mode needs a cache file system with remote services");
         var cacheRoot = cacheParameters.RootDirectory ?? Path.Combine(Application.PersistentDataPath, "ContentCache", package.PackageName);
+        var cache = new CacheStore(cacheRoot, package.PackageName);
+        cache.ClearTemp();
         var storage = new PackageStorage(package.PackageName, PlayModeKind.Host)
         {
             Installed = installed,
-            Cache = new CacheStore(cacheRoot, package.PackageName),
+            Cache = cache,
+            Verified = VerifiedFiles.Open(cache),
             Remote = cacheParameters.RemoteServices,
             PublicKey = key,
         };

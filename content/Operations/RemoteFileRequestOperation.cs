@@ -1,14 +1,17 @@
+using Quorvex.Content.Download;
+
 namespace Quorvex.Content.Operations;
 
 /// <summary>GETs one file of the content host from its main URL, then once from its fallback URL if that fails.</summary>
 internal sealed class RemoteFileRequestOperation(IRemoteServices remote, string fileName, string query, TimeSpan timeout) : AsyncOperationBase
 {
+    private readonly string segment = ContentHttp.PathSegment(fileName);
     private WebDataRequestOperation? current;
     private bool triedFallback;
 
     public byte[]? Data => current?.Data;
 
-    protected override void OnStart() => Request(remote.GetRemoteMainURL(fileName));
+    protected override void OnStart() => Request(remote.GetRemoteMainURL(segment));
 
     protected override void OnUpdate()
     {
@@ -22,10 +25,10 @@ internal sealed class RemoteFileRequestOperation(IRemoteServices remote, string 
         {
             Succeed();
         }
-        else if (!triedFallback && remote.GetRemoteFallbackURL(fileName) != remote.GetRemoteMainURL(fileName))
+        else if (!triedFallback && remote.GetRemoteFallbackURL(segment) != remote.GetRemoteMainURL(segment))
         {
             triedFallback = true;
-            Request(remote.GetRemoteFallbackURL(fileName));
+            Request(remote.GetRemoteFallbackURL(segment));
         }
         else
         {

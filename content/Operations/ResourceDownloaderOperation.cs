@@ -22,11 +22,12 @@ public sealed class ResourceDownloaderOperation : AsyncOperationBase
         this.packageName = packageName;
         this.refusal = refusal;
         bundles = storage?.ActiveManifest?.Bundles.Where(bundle => !storage.IsInstalledOrCached(bundle)).ToArray() ?? [];
+        storage?.Verified.Save();
         TotalDownloadCount = bundles.Count;
         TotalDownloadBytes = bundles.Sum(static bundle => bundle.Size);
         if (storage is { Cache: not null, Remote: not null })
         {
-            downloader = new BundleDownloader(storage.Cache, storage.Remote, downloadingMaxNumber, Math.Max(0, failedTryAgain), timeout);
+            downloader = new BundleDownloader(storage.Cache, storage.Verified, storage.Remote, downloadingMaxNumber, Math.Max(0, failedTryAgain), timeout);
         }
     }
 

@@ -62,6 +62,11 @@ public sealed class BundleArchive
             }
 
             var count = reader.ReadInt32();
+            if (count < 0)
+            {
+                throw new InvalidDataException($"the bundle file gives a negative entry count of {count}");
+            }
+
             var index = new List<(string Path, long Length)>();
             for (var entry = 0; entry < count; entry++)
             {
@@ -86,6 +91,11 @@ public sealed class BundleArchive
         catch (EndOfStreamException)
         {
             throw new InvalidDataException("the bundle file is cut short");
+        }
+        catch (Exception failure) when (failure is FormatException or IOException)
+        {
+            // The reader's own errors for a path length that is no 7-bit encoded integer or is negative.
+            throw new InvalidDataException("the bundle file's index is malformed: " + failure.Message, failure);
         }
     }
 

@@ -27,6 +27,7 @@ internal sealed class CacheStore
 
     public string TempFolder { get; }
 
+    /// <summary>True when a file of the bundle's size is there; its content is checked elsewhere.</summary>
     public bool Has(ManifestBundle bundle)
     {
         var path = PathOf(bundle);
@@ -36,6 +37,15 @@ internal sealed class CacheStore
     public string PathOf(ManifestBundle bundle) => StorePaths.Inside(BundleFolder, bundle.FileName);
 
     public void Delete(ManifestBundle bundle) => File.Delete(PathOf(bundle));
+
+    /// <summary>Drops whatever an earlier run left in the temp folder (a killed download leaves its part file).</summary>
+    public void ClearTemp()
+    {
+        if (Directory.Exists(TempFolder))
+        {
+            Directory.Delete(TempFolder, recursive: true);
+        }
+    }
 
     /// <summary>A fresh temporary file path inside the cache, so the final rename stays on one volume.</summary>
     public string NewTempPath(string fileName)
@@ -64,7 +74,8 @@ internal sealed class CacheStore
         WriteWhole(StorePaths.Inside(ManifestFolder, PackageManifest.FileNameOf(PackageName, version)), manifest);
     }
 
-    private void WriteWhole(string finalPath, byte[] bytes)
+    /// <summary>Writes a file whole: a temporary file renamed into place.</summary>
+    public void WriteWhole(string finalPath, byte[] bytes)
     {
         var temp = NewTempPath(Path.GetFileName(finalPath));
         try

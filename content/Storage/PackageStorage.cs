@@ -27,8 +27,32 @@ internal sealed class PackageStorage
 
     public PackageManifest? ActiveManifest { get; set; }
 
-    public bool IsInstalledOrCached(ManifestBundle bundle) =>
-        Mode == PlayModeKind.Editor || (Cache?.Has(bundle) ?? false) || (Installed?.Has(bundle) ?? false);
+    /// <summary>The record of files whose hash matched; without a cache nothing is recorded.</summary>
+    public VerifiedFiles Verified { get; init; } = VerifiedFiles.None;
+
+    /// <summary>
+    /// True when a cached or installed copy matches the bundle's SHA-256 (checked now unless the record vouches for
+    /// it); a cached copy that does not match is deleted, so the download list fetches it in this same start.
+    /// </summary>
+    public bool IsInstalledOrCached(ManifestBundle bundle)
+    {
+        if (Mode == PlayModeKind.Editor)
+        {
+            return true;
+        }
+
+        if (Cache is not null && Cache.Has(bundle))
+        {
+            if (Verified.Matches(Cache.PathOf(bundle), bundle))
+            {
+                return true;
+            }
+
+            Cache.Delete(bundle);
+        }
+
+        return Installed is not null && Installed.Has(bundle) && Verified.Matches(Installed.PathOf(bundle), bundle);
+    }
 
     /// <summary>Reads and checks a bundle; raises with the file and the reason when it is missing or does not match.</summary>
     public BundleContents OpenBundle(ManifestBundle bundle)

@@ -43,13 +43,27 @@ public static class ZipHelper
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(count, content.Length - offset);
 
-        using var input = new MemoryStream(content, offset, count, writable: false);
-        using var decompressor = new ZLibStream(input, CompressionMode.Decompress);
-        using var output = new MemoryStream();
-        decompressor.CopyTo(output);
-        var data = output.ToArray();
+        var data = Inflate(content, offset, count);
         EnsureComplete(content.AsSpan(offset, count), data);
         return data;
+    }
+
+    // The platform's inflater raises an I/O error of its own for streams it cannot take (a preset dictionary, for
+    // one); reading from memory raises no other.
+    private static byte[] Inflate(byte[] content, int offset, int count)
+    {
+        try
+        {
+            using var input = new MemoryStream(content, offset, count, writable: false);
+            using var decompressor = new ZLibStream(input, CompressionMode.Decompress);
+            using var output = new MemoryStream();
+            decompressor.CopyTo(output);
+            return output.ToArray();
+        }
+        catch (IOException failure)
+        {
+            throw new InvalidDataException("The zlib stream cannot be decompressed: " + failure.Message, failure);
+        }
     }
 
     // The platform's decompressor returns what it has when the input stops early, so the stream must end in

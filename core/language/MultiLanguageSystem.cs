@@ -98,7 +98,9 @@ public class MultiLanguageSystem
             return;
         }
 
-        var id = int.Parse(pieces[0], NumberStyles.Integer, CultureInfo.InvariantCulture);
+        var id = int.TryParse(pieces[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed)
+            ? parsed
+            : throw new FormatException($"Text line '{line}' of {type} does not start with a 32-bit id.");
         if (map.ContainsKey(id))
         {
             EngineLog.Log("text error rename string id!" + id);

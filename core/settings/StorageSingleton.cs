@@ -52,13 +52,49 @@ public abstract class StorageSingleton<T>
         Log.Info("存档路径:" + path);
         if (File.Exists(path))
         {
-            using var stream = File.OpenRead(path);
-            return ProtoBuf.Serializer.Deserialize<T>(stream);
+            var stored = TryDecode(path);
+            if (stored is not null)
+            {
+                return stored;
+            }
         }
 
         var created = new T();
         created.OnInit();
         return created;
+    }
+
+    // A file that cannot be decoded would stop every later start, so it is kept aside for inspection instead.
+    private static T? TryDecode(string path)
+    {
+        try
+        {
+            using var stream = new MemoryStream(File.ReadAllBytes(path), writable: false);
+            return ProtoBuf.Serializer.Deserialize<T>(stream);
+        }
+        catch (Exception failure) when (IsUnreadable(failure))
+        {
+            var badPath = path + ".bad";
+            Log.Error("存档无法读取, 已移到: " + badPath + " (" + failure.GetType().Name + ": " + failure.Message + ")");
+            MoveAside(path, badPath);
+            return null;
+        }
+    }
+
+    private static bool IsUnreadable(Exception failure) =>
+        failure is ProtoBuf.ProtoException or EndOfStreamException or IOException or UnauthorizedAccessException
+            or OverflowException or InvalidOperationException or ArgumentException;
+
+    private static void MoveAside(string path, string badPath)
+    {
+        try
+        {
+            File.Move(path, badPath, overwrite: true);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("存档无法移走: " + path + " (" + failure.Message + ")");
+        }
     }
 
     private static string FilePath() => Application.PersistentDataPath + "/" + typeof(T).Name;

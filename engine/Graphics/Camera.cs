@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quorvex.Engine.Platform;
+using Quorvex.Engine.Rendering;
 using Quorvex.Engine.Scene;
 
 namespace Quorvex.Engine.Graphics;
@@ -41,6 +42,13 @@ public sealed class Camera : SceneComponent
 
     [SerializeField]
     private int cullingMask = -1;
+
+    [SerializeField]
+    private List<ScriptableRendererFeature> rendererFeatures = [];
+
+    private Vector3 viewPositionOffset;
+    private Quaternion viewRotationOffset = Quaternion.Identity;
+    private bool hasViewOffset;
 
     /// <summary>Every enabled camera, in render order (ascending depth, then enable order).</summary>
     public static IReadOnlyList<Camera> AllCameras => Live.Where(static camera => camera.IsActiveAndEnabled).OrderBy(static camera => camera.depth).ToArray();
@@ -118,6 +126,23 @@ public sealed class Camera : SceneComponent
         set => cullingMask = value;
     }
 
+    /// <summary>The renderer features this camera's renderer runs after the pipeline's own, in order.</summary>
+    public IReadOnlyList<ScriptableRendererFeature> RendererFeatures => rendererFeatures;
+
+    /// <summary>Adds a feature to this camera's renderer; the pipeline runs its create step before its first use.</summary>
+    public void AddRendererFeature(ScriptableRendererFeature feature)
+    {
+        ArgumentNullException.ThrowIfNull(feature);
+        rendererFeatures.Add(feature);
+    }
+
+    /// <summary>Takes a feature out of this camera's renderer.</summary>
+    public bool RemoveRendererFeature(ScriptableRendererFeature feature) => rendererFeatures.Remove(feature);
+
+    /// <summary>The first of this camera's features of type T, or null.</summary>
+    public T? GetRendererFeature<T>()
+        where T : ScriptableRendererFeature => rendererFeatures.OfType<T>().FirstOrDefault();
+
     /// <summary>The render texture drawn into instead of the screen, or null.</summary>
     public RenderTexture? TargetTexture { get; set; }
 
@@ -130,12 +155,34 @@ public sealed class Camera : SceneComponent
     /// <summary>Width divided by height.</summary>
     public float Aspect => (float)PixelWidth / PixelHeight;
 
-    /// <summary>From world space to a right-handed view space looking down -Z.</summary>
+    /// <summary>Where the camera renders from: its transform's position, moved by the view offset (a shake).</summary>
+    public Vector3 ViewPosition => hasViewOffset ? Transform.Position + Vector3.Transform(viewPositionOffset, Transform.Rotation) : Transform.Position;
+
+    /// <summary>Which way the camera renders: its transform's rotation, turned by the view offset.</summary>
+    public Quaternion ViewRotation => hasViewOffset ? Transform.Rotation * viewRotationOffset : Transform.Rotation;
+
+    /// <summary>Offsets the rendered view from the transform (the rest pose), in the camera's own axes.</summary>
+    public void SetViewOffset(Vector3 localPosition, Quaternion localRotation)
+    {
+        viewPositionOffset = localPosition;
+        viewRotationOffset = localRotation;
+        hasViewOffset = true;
+    }
+
+    /// <summary>Renders exactly from the transform again.</summary>
+    public void ClearViewOffset()
+    {
+        viewPositionOffset = Vector3.Zero;
+        viewRotationOffset = Quaternion.Identity;
+        hasViewOffset = false;
+    }
+
+    /// <summary>From world space to a right-handed view space looking down -Z, from the view pose.</summary>
     public Matrix4x4 WorldToCameraMatrix
     {
         get
         {
-            var pose = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+            var pose = Matrix4x4.CreateFromQuaternion(ViewRotation) * Matrix4x4.CreateTranslation(ViewPosition);
             Matrix4x4.Invert(pose, out var inverse);
             return inverse * Matrix4x4.CreateScale(1, 1, -1);
         }

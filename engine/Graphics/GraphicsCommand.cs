@@ -24,6 +24,9 @@ public sealed record GraphicsCommand(GraphicsCommandKind Kind, string Text)
     /// <summary>Thread groups of a dispatch.</summary>
     public (int X, int Y, int Z) Groups { get; init; }
 
+    /// <summary>The global view matrix a draw was made with (world to camera space), or null for other commands.</summary>
+    public System.Numerics.Matrix4x4? View { get; init; }
+
     /// <summary>Property values given with the command (not the globals), by property name.</summary>
     public IReadOnlyDictionary<string, string> Properties { get; init; } = new Dictionary<string, string>();
 

@@ -5,6 +5,7 @@ namespace Quorvex.Engine.Graphics;
 /// <summary>A device that draws nothing and records every command, so render tests can read the command stream.</summary>
 public sealed class RecordingGraphicsDevice : IGraphicsDevice
 {
+    private static readonly int ViewId = Shader.PropertyToID("_MatrixV");
     private const string BackBuffer = "BackBuffer";
     private readonly List<GraphicsCommand> commands = [];
     private string currentTarget = BackBuffer;
@@ -62,6 +63,7 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
         Pass = request.Pass,
         Count = request.InstanceCount,
         Properties = Snapshot(request.Material.Properties, request.Properties),
+        View = Shader.GlobalProperties.GetMatrix(ViewId),
     });
 
     public void DrawFullScreen(Material material, int pass, MaterialPropertyBlock? properties) => Add(new GraphicsCommand(

@@ -91,7 +91,7 @@ internal static class MetadataImageValidator
         {
             _ = reader.PEHeaders;
         }
-        catch (BadImageFormatException)
+        catch (Exception failure) when (IsFormatFault(failure))
         {
             return MetadataLoadResult.NotPortableExecutable;
         }
@@ -114,11 +114,16 @@ internal static class MetadataImageValidator
             identity = new ImageIdentity(name, moduleVersionId);
             return MetadataLoadResult.Ok;
         }
-        catch (BadImageFormatException)
+        catch (Exception failure) when (IsFormatFault(failure))
         {
             return MetadataLoadResult.BadMetadata;
         }
     }
+
+    // The metadata reader reports most damage as a bad image, but sizes that overflow its checked arithmetic or
+    // point outside its blocks surface as overflow and argument errors.
+    private static bool IsFormatFault(Exception failure) =>
+        failure is BadImageFormatException or OverflowException or ArgumentException or InvalidOperationException;
 
     /// <summary>Who an image says it is.</summary>
     internal readonly record struct ImageIdentity(string Name, Guid ModuleVersionId);

@@ -18,6 +18,7 @@ public sealed class RenderPipeline : IFrameRenderer
     private static readonly Lazy<Material> Skybox = new(static () => new Material(BuiltInShaders.Skybox));
     private readonly MaterialPropertyBlock presentProperties = new();
     private readonly List<ScriptableRendererFeature> features = [];
+    private int featureGeneration = 1;
     private readonly Dictionary<Camera, RenderTexture> cameraTargets = [];
     private readonly TemporaryRenderTargets temporaries;
     private readonly ScriptableRenderContext context;
@@ -57,13 +58,15 @@ public sealed class RenderPipeline : IFrameRenderer
     /// <summary>Takes a feature out.</summary>
     public bool RemoveRendererFeature(ScriptableRendererFeature feature) => features.Remove(feature);
 
-    /// <summary>Runs every feature's create step again (after settings changed).</summary>
+    /// <summary>Runs every feature's create step again (after settings changed); cameras' own features at their next render.</summary>
     public void RecreateFeatures()
     {
         foreach (var feature in features)
         {
             feature.Create();
         }
+
+        featureGeneration++;
     }
 
     public void RenderFrame()
@@ -102,6 +105,8 @@ public sealed class RenderPipeline : IFrameRenderer
             feature.AddRenderPasses(renderer, ref renderingData);
         }
 
+        AddCameraFeaturePasses(camera, renderer, ref renderingData);
+
         Device.SetRenderTarget(colorTarget);
         ClearCamera(camera);
         try
@@ -119,6 +124,28 @@ public sealed class RenderPipeline : IFrameRenderer
         }
 
         PresentCamera(camera, colorTarget);
+    }
+
+    // A camera's own features (named by its scene data) are set up on their first use, then add passes like the pipeline's.
+    private void AddCameraFeaturePasses(Camera camera, ScriptableRenderer renderer, ref RenderingData renderingData)
+    {
+        var cameraFeatures = camera.RendererFeatures;
+        for (var index = 0; index < cameraFeatures.Count; index++)
+        {
+            var feature = cameraFeatures[index];
+            if (feature is null || !feature.IsActive)
+            {
+                continue;
+            }
+
+            if (feature.CreatedInGeneration != featureGeneration)
+            {
+                feature.Create();
+                feature.CreatedInGeneration = featureGeneration;
+            }
+
+            feature.AddRenderPasses(renderer, ref renderingData);
+        }
     }
 
     // One camera's failing pass must not take the other cameras or the UI down with it.
@@ -214,7 +241,7 @@ public sealed class RenderPipeline : IFrameRenderer
 
     private void DrawGeometry(Camera camera, bool transparent)
     {
-        var cameraPosition = camera.Transform.Position;
+        var cameraPosition = camera.ViewPosition;
         var draws = Renderer.AllRenderers
             .Where(renderer => (camera.CullingMask & (1 << renderer.Layer)) != 0)
             .SelectMany(static renderer => renderer.CollectDraws())
@@ -292,7 +319,7 @@ public sealed class RenderPipeline : IFrameRenderer
         Shader.SetGlobalMatrix("_MatrixP", projection);
         Shader.SetGlobalMatrix("_MatrixVP", viewProjection);
         Shader.SetGlobalMatrix("_MatrixInvVP", inverse);
-        var position = camera.Transform.Position;
+        var position = camera.ViewPosition;
         Shader.SetGlobalVector("_WorldSpaceCameraPos", new Vector4(position, 1));
         Shader.SetGlobalVector("_ScreenParams", new Vector4(camera.PixelWidth, camera.PixelHeight, 1f + (1f / camera.PixelWidth), 1f + (1f / camera.PixelHeight)));
         Shader.SetGlobalColor("_AmbientColor", AmbientColor);

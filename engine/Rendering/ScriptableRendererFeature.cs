@@ -1,3 +1,5 @@
+using Quorvex.Engine.Scene;
+
 namespace Quorvex.Engine.Rendering;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace Quorvex.Engine.Rendering;
 /// </summary>
 public abstract class ScriptableRendererFeature
 {
+    [SerializeField]
+    private bool active = true;
+
     /// <summary>The feature's name (its type name unless set).</summary>
     public string Name { get; set; }
 
@@ -15,10 +20,13 @@ public abstract class ScriptableRendererFeature
     }
 
     /// <summary>False skips the add-passes step.</summary>
-    public bool IsActive { get; private set; } = true;
+    public bool IsActive => active;
 
     /// <summary>Turns the feature on or off.</summary>
-    public void SetActive(bool active) => IsActive = active;
+    public void SetActive(bool active) => this.active = active;
+
+    // Which set-up round of the pipeline last ran the create step of a camera's own feature (0: never).
+    internal int CreatedInGeneration { get; set; }
 
     /// <summary>Builds the feature's passes from its settings.</summary>
     public abstract void Create();

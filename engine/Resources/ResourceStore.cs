@@ -73,6 +73,11 @@ public sealed class ResourceStore
 
     private string? FindFile(string name, Type type)
     {
+        if (!IsRelativeName(name))
+        {
+            return null;
+        }
+
         foreach (var folder in folders)
         {
             var directory = Path.GetDirectoryName(Path.Combine(folder, name)) ?? folder;
@@ -93,6 +98,11 @@ public sealed class ResourceStore
 
         return null;
     }
+
+    // A name is a path below a resource folder: not rooted, no parent steps, no search wildcards.
+    private static bool IsRelativeName(string name) =>
+        name.Length > 0 && !Path.IsPathRooted(name) && name.IndexOfAny(['*', '?', '\\', '\0']) < 0
+        && !name.Split('/').Any(static segment => segment is "" or "." or "..");
 
     private bool Matches(string file, string bareName, Type type)
     {

@@ -6,7 +6,8 @@ namespace Quorvex.Engine.Scene;
 
 /// <summary>
 /// A scene or template described as JSON: objects with transforms, children and components whose fields hold
-/// plain values, {"ref": "Root/Child"} references to objects of the same data, or {"asset": "name"} resources.
+/// plain values, {"ref": "Root/Child"} references to objects of the same data, {"asset": "name"} resources, or
+/// {"type": "Namespace.Type", "fields": {...}} values of a field whose type is abstract (renderer features).
 /// </summary>
 public sealed class SceneData
 {
@@ -61,12 +62,22 @@ public sealed class SceneData
             DestroyPartial(context);
             throw;
         }
-        catch (Exception failure) when (failure is JsonException or InvalidOperationException or IndexOutOfRangeException)
+        catch (Exception failure) when (IsDataFault(failure))
         {
             DestroyPartial(context);
             throw new FormatException($"Scene data holds a value of the wrong kind: {failure.Message}", failure);
         }
+        catch
+        {
+            DestroyPartial(context);
+            throw;
+        }
     }
+
+    // Errors that a value of the data causes while it is read or stored, as against errors of component code.
+    private static bool IsDataFault(Exception failure) =>
+        failure is JsonException or InvalidOperationException or IndexOutOfRangeException or ArgumentException or NotSupportedException
+            or OverflowException or InvalidCastException or TypeLoadException or MissingMemberException;
 
     // A failed build leaves nothing behind in the scene.
     private static void DestroyPartial(BuildContext context)
@@ -82,7 +93,7 @@ public sealed class SceneData
         var roots = objects.Select(element => CreateObject(element, scene, null, context)).ToList();
         foreach (var (component, fields) in context.PendingFields)
         {
-            ApplyFields(component, fields, context);
+            SetFields(component, fields, context);
         }
 
         foreach (var receiver in context.Components.OfType<ISceneDataReceiver>())
@@ -175,20 +186,42 @@ public sealed class SceneData
         }
     }
 
-    private static Type ResolveType(string typeName) =>
-        Type.GetType(typeName)
-        ?? AppDomain.CurrentDomain.GetAssemblies().Select(assembly => assembly.GetType(typeName)).FirstOrDefault(type => type is not null)
-        ?? throw new FormatException($"Component type '{typeName}' is not loaded.");
-
-    private static void ApplyFields(SceneComponent component, JsonElement fields, BuildContext context)
+    // Only component types of assemblies already loaded: a name never makes the runtime load or build a type.
+    private static Type ResolveType(string typeName)
     {
-        foreach (var property in fields.EnumerateObject())
+        var type = FindLoadedType(typeName) ?? throw new FormatException($"Component type '{typeName}' is not loaded.");
+        return typeof(SceneComponent).IsAssignableFrom(type) && !type.IsAbstract && !type.ContainsGenericParameters
+            ? type
+            : throw new FormatException($"Type '{typeName}' is not a component that can be added.");
+    }
+
+    // A malformed name, or one the runtime cannot make a type of (an array of a by-ref-like type), names no
+    // loaded type; the caller reports it as such.
+    private static Type? FindLoadedType(string typeName)
+    {
+        if (typeName.Length == 0)
         {
-            var field = FindField(component.GetType(), property.Name)
-                ?? throw new FormatException($"'{component.GetType().Name}' has no field '{property.Name}'.");
-            field.SetValue(component, ConvertValue(property.Value, field.FieldType, context));
+            return null;
+        }
+
+        try
+        {
+            return Type.GetType(typeName, LoadedAssembly, TypeOfLoaded, throwOnError: false);
+        }
+        catch (Exception failure) when (failure is ArgumentException or TypeLoadException or IOException or BadImageFormatException)
+        {
+            return null;
         }
     }
+
+    private static Assembly? LoadedAssembly(AssemblyName name) =>
+        AppDomain.CurrentDomain.GetAssemblies().FirstOrDefault(assembly => assembly.GetName().Name == name.Name);
+
+    // A name without an assembly is looked for in every loaded assembly.
+    private static Type? TypeOfLoaded(Assembly? assembly, string name, bool ignoreCase) =>
+        assembly is not null
+            ? assembly.GetType(name, throwOnError: false, ignoreCase)
+            : AppDomain.CurrentDomain.GetAssemblies().Select(loaded => loaded.GetType(name, throwOnError: false, ignoreCase)).FirstOrDefault(type => type is not null);
 
     private static FieldInfo? FindField(Type type, string name)
     {
@@ -226,6 +259,11 @@ public sealed class SceneData
             return FillRecord(value, type, context);
         }
 
+        if (IsPolymorphic(type))
+        {
+            return CreateTyped(value, type, context);
+        }
+
         if (type.IsArray && NeedsContext(type.GetElementType()!))
         {
             var items = value.EnumerateArray().Select(item => ConvertValue(item, type.GetElementType()!, context)).ToArray();
@@ -250,7 +288,31 @@ public sealed class SceneData
 
     private static bool IsReferenceType(Type type) => typeof(EngineObject).IsAssignableFrom(type) || type == typeof(Transform);
 
-    private static bool NeedsContext(Type type) => IsReferenceType(type) || IsPlainRecord(type);
+    private static bool NeedsContext(Type type) => IsReferenceType(type) || IsPlainRecord(type) || IsPolymorphic(type);
+
+    /// <summary>An abstract class of our own (such as a renderer feature): its values name their concrete type.</summary>
+    internal static bool IsPolymorphic(Type type) => type.IsClass && type.IsAbstract && !IsReferenceType(type) && !typeof(System.Collections.IEnumerable).IsAssignableFrom(type);
+
+    // {"type": "Namespace.Type", "fields": {...}}: like a component, the named type must derive from the field's type.
+    private static object CreateTyped(JsonElement value, Type baseType, BuildContext context)
+    {
+        var typeName = value.ValueKind == JsonValueKind.Object && value.TryGetProperty("type", out var typeElement)
+            ? typeElement.GetString() ?? ""
+            : throw new FormatException($"A {baseType.Name} value needs {{\"type\": \"Namespace.Type\", \"fields\": {{...}}}}, not {value.GetRawText()}.");
+        var type = FindLoadedType(typeName) ?? throw new FormatException($"{baseType.Name} type '{typeName}' is not loaded.");
+        if (!baseType.IsAssignableFrom(type) || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null)
+        {
+            throw new FormatException($"'{typeName}' is not a {baseType.Name} that can be made without arguments.");
+        }
+
+        var created = Activator.CreateInstance(type)!;
+        if (value.TryGetProperty("fields", out var fields))
+        {
+            SetFields(created, fields, context);
+        }
+
+        return created;
+    }
 
     /// <summary>A [Serializable] class of our own making: filled field by field, so its fields may hold references.</summary>
     internal static bool IsPlainRecord(Type type) =>
@@ -260,14 +322,19 @@ public sealed class SceneData
     private static object FillRecord(JsonElement value, Type type, BuildContext context)
     {
         var record = Activator.CreateInstance(type)!;
-        foreach (var property in value.EnumerateObject())
+        SetFields(record, value, context);
+        return record;
+    }
+
+    private static void SetFields(object target, JsonElement fields, BuildContext context)
+    {
+        var type = target.GetType();
+        foreach (var property in fields.EnumerateObject())
         {
             var field = FindField(type, property.Name)
                 ?? throw new FormatException($"'{type.Name}' has no field '{property.Name}'.");
-            field.SetValue(record, ConvertValue(property.Value, field.FieldType, context));
+            field.SetValue(target, ConvertValue(property.Value, field.FieldType, context));
         }
-
-        return record;
     }
 
     private static object? Resolve(JsonElement value, Type type, BuildContext context)

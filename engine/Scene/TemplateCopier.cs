@@ -72,7 +72,7 @@ internal static class TemplateCopier
             {
                 if (!field.IsInitOnly && IsCopied(field))
                 {
-                    field.SetValue(to, Remap(field.GetValue(from), map));
+                    field.SetValue(to, RemapAs(field.GetValue(from), field.FieldType, map));
                 }
             }
         }
@@ -80,6 +80,12 @@ internal static class TemplateCopier
 
     private static bool IsCopied(FieldInfo field) =>
         field.IsPublic || field.IsDefined(typeof(SerializeFieldAttribute));
+
+    // A value of an abstract declared type (a renderer feature) is a record of its own: each copy gets its own.
+    private static object? RemapAs(object? value, Type declared, Dictionary<object, object> map) =>
+        value is not null && SceneData.IsPolymorphic(declared) && value.GetType().GetConstructor(Type.EmptyTypes) is not null
+            ? CopyRecord(value, map)
+            : Remap(value, map);
 
     private static object? Remap(object? value, Dictionary<object, object> map)
     {
@@ -115,14 +121,15 @@ internal static class TemplateCopier
         list.GetType().IsGenericType && list.GetType().GetGenericArguments() is [var element] && IsCopiedElement(element);
 
     private static bool IsCopiedElement(Type element) =>
-        typeof(EngineObject).IsAssignableFrom(element) || element == typeof(Transform) || SceneData.IsPlainRecord(element);
+        typeof(EngineObject).IsAssignableFrom(element) || element == typeof(Transform) || SceneData.IsPlainRecord(element) || SceneData.IsPolymorphic(element);
 
     private static Array RemapArray(Array array, Dictionary<object, object> map)
     {
-        var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+        var element = array.GetType().GetElementType()!;
+        var copy = Array.CreateInstance(element, array.Length);
         for (var index = 0; index < array.Length; index++)
         {
-            copy.SetValue(Remap(array.GetValue(index), map), index);
+            copy.SetValue(RemapAs(array.GetValue(index), element, map), index);
         }
 
         return copy;
@@ -131,9 +138,10 @@ internal static class TemplateCopier
     private static System.Collections.IList RemapList(System.Collections.IList list, Dictionary<object, object> map)
     {
         var copy = (System.Collections.IList)Activator.CreateInstance(list.GetType())!;
+        var element = list.GetType().GetGenericArguments()[0];
         foreach (var item in list)
         {
-            copy.Add(Remap(item, map));
+            copy.Add(RemapAs(item, element, map));
         }
 
         return copy;

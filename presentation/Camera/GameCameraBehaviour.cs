@@ -90,5 +90,15 @@ public class GameCameraBehaviour : SceneComponent
         }
     }
 
-    private float StrongestAmplitude() => m_noicelist.Aggregate(0f, static (strongest, request) => MathF.Max(strongest, request.GetAmplitude()));
+    // A plain loop: this runs every frame and must not allocate.
+    private float StrongestAmplitude()
+    {
+        var strongest = 0f;
+        foreach (var request in m_noicelist)
+        {
+            strongest = MathF.Max(strongest, request.GetAmplitude());
+        }
+
+        return strongest;
+    }
 }

@@ -52,6 +52,53 @@ public sealed class KXDesktopAgentTests : IDisposable
     }
 
     [Fact]
+    public void Tracking_from_many_threads_while_others_flush_and_change_super_properties_loses_nothing_and_keeps_each_threads_order()
+    {
+        const int Threads = 8;
+        const int EventsPerThread = 2000;
+        VIZariRizavevaz.StartKXAnalytics("app1");
+        var failures = new System.Collections.Concurrent.ConcurrentQueue<Exception>();
+        using var trackersDone = new CountdownEvent(Threads);
+        var trackers = Enumerable.Range(0, Threads).Select(thread => new Thread(() =>
+        {
+            Guarded(failures, () =>
+            {
+                for (var sequence = 0; sequence < EventsPerThread; sequence++)
+                {
+                    VIZariRizavevaz.Track("tick", new() { ["thread"] = thread, ["sequence"] = sequence });
+                }
+            });
+            trackersDone.Signal();
+        })).ToList();
+        var churn = new Thread(() => Guarded(failures, () =>
+        {
+            for (var round = 0; !trackersDone.IsSet; round++)
+            {
+                VIZariRizavevaz.Flush();
+                VIZariRizavevaz.SetSuperProperties(new() { ["round"] = round });
+                VIZariRizavevaz.UnsetSuperProperty("round");
+            }
+        }));
+
+        trackers.ForEach(static thread => thread.Start());
+        churn.Start();
+        trackers.ForEach(static thread => thread.Join());
+        churn.Join();
+        VIZariRizavevaz.Flush();
+
+        Assert.Empty(failures);
+        var lines = File.ReadAllLines(EventsFile);
+        Assert.DoesNotContain(lines, static line => line.Length == 0);
+        var events = lines.Select(static line => (Dictionary<string, object?>)KXMiniJson.Deserialize(line)!["properties"]!).ToArray();
+        foreach (var perThread in events.GroupBy(static properties => (long)properties["thread"]!))
+        {
+            Assert.Equal(Enumerable.Range(0, EventsPerThread).Select(static sequence => (long)sequence), perThread.Select(static properties => (long)properties["sequence"]!));
+        }
+
+        Assert.Equal(Threads * EventsPerThread, events.Length);
+    }
+
+    [Fact]
     public void A_second_start_keeps_the_events_not_yet_flushed()
     {
         VIZariRizavevaz.StartKXAnalytics("app1");
@@ -181,5 +228,17 @@ public sealed class KXDesktopAgentTests : IDisposable
         VIZariRizavevaz.ResetState();
         AndroidAgentFixture.CreateHost();
         VIZariRizavevaz.StartKXAnalytics("app1");
+    }
+
+    private static void Guarded(System.Collections.Concurrent.ConcurrentQueue<Exception> failures, Action work)
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception failure)
+        {
+            failures.Enqueue(failure);
+        }
     }
 }

@@ -48,6 +48,29 @@ public sealed class AssetsBundleHelperTests : IDisposable
         Assert.Equal(["assets bundle not found: missing", "assets bundle not found: broken"], scope.Messages);
     }
 
+    [Theory]
+    [InlineData("../outside")]
+    [InlineData("Sub/../../outside")]
+    [InlineData("ABSOLUTE")]
+    public void A_name_that_leads_out_of_the_content_folders_warns_and_gives_nothing(string name)
+    {
+        var outside = Path.Combine(scope.Root, "outside");
+        WriteBundle(outside, "Assets/Bundles/Secret/key.txt");
+        Directory.CreateDirectory(Path.Combine(scope.Root, "Content", "sub"));
+        var asked = name == "ABSOLUTE" ? outside : name;
+
+        Assert.Empty(AssetsBundleHelper.LoadBundle(asked));
+        Assert.Equal(["assets bundle not found: " + asked.ToLowerInvariant()], scope.Messages);
+    }
+
+    [Fact]
+    public void A_bundle_in_a_subfolder_of_the_content_folder_still_loads()
+    {
+        WriteBundle(Path.Combine(scope.Root, "Content", "ui", "login"), "Assets/Bundles/UI/Login/a.txt");
+
+        Assert.Equal(["a"], AssetsBundleHelper.LoadBundle("UI/Login").Keys);
+    }
+
     [Fact]
     public void Two_assets_of_one_name_raise_and_loading_switched_off_gives_nothing()
     {

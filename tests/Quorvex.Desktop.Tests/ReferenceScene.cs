@@ -1,37 +1,45 @@
 using System.Numerics;
 using Quorvex.Engine.Graphics;
 using Quorvex.Engine.Input;
-using Quorvex.Engine.Rendering;
+using Quorvex.Engine.Loop;
 using Quorvex.Engine.Resources;
 using Quorvex.Engine.Scene;
-using Quorvex.Tests;
 using Quorvex.Engine.Text;
 using Quorvex.Engine.UI;
 
 namespace Quorvex.Desktop.Tests;
 
 /// <summary>
-/// The reference-image scene: a lit cube, a compute-filled instanced cube field, a two-level blit chain that
-/// lays a soft glow over the camera colour, and UI text in English and Chinese with a button that a synthetic
-/// click turns green. Kept as small steps so more content can join it.
+/// The reference-image scene: a lit cube, the compute-instanced cube field, the dual Kawase blur named by the
+/// camera's scene data, and UI text in English and Chinese with a button that a synthetic click turns green.
+/// Kept as small steps so more content can join it.
 /// </summary>
 public static class ReferenceScene
 {
     public const int Width = 320;
     public const int Height = 240;
 
+    // The camera names its blur and the field its shaders, as a game scene does.
+    private static readonly string CameraAndField = $$"""
+        { "objects": [
+          { "name": "Main Camera", "tag": "MainCamera", "position": [0, 2.2, -4.6], "components": [
+            { "type": "Quorvex.Engine.Graphics.Camera", "fields": { "rendererFeatures": [
+              { "type": "{{typeof(Doualblur).AssemblyQualifiedName}}", "fields": { "setting": { "mymat": { "asset": "Materials/DualKawaseBlur" }, "loop": 2, "blur": 0.5 } } } ] } } ] },
+          { "name": "Field", "components": [
+            { "type": "{{typeof(CubeTest).AssemblyQualifiedName}}", "fields": { "resolution": 32, "computeShader": { "asset": "Shaders/CubeTest" },
+              "material": { "asset": "Materials/CubeTest" }, "mesh": { "asset": "BuiltIn/Cube" } } } ] }
+        ] }
+        """;
+
     public static void Build(DesktopHost host)
     {
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
-        camera.Transform.LocalPosition = new Vector3(0, 2.2f, -4.6f);
-        camera.Transform.LookAt(new Vector3(-0.3f, 0, 0));
+        // Game time stands still, so the kernel places the cubes the same way on every run.
+        Time.TimeScale = 0;
+        SceneData.Parse(CameraAndField).BuildInto(host.Engine.Scenes.ActiveScene);
+        host.Engine.Scenes.Find("Main Camera")!.Transform.LookAt(new Vector3(-0.3f, 0, 0));
         var light = new SceneObject("Sun").AddComponent<Light>();
         light.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
         AddLitCube();
-        AddCubeField();
-        var blur = BuiltInResources.Load<Material>("TestContent/BlurChain")
-            ?? throw new InvalidOperationException("The blur material is missing from the test content.");
-        host.Pipeline.AddRendererFeature(new TwoLevelBlurFeature(blur));
         AddInterface();
     }
 
@@ -82,15 +90,5 @@ public static class ReferenceScene
         cube.SharedMaterial = BuiltInResources.Load<Material>("Materials/OrangeLit");
         cube.Transform.LocalPosition = new Vector3(-2.1f, 0.7f, 0.3f);
         cube.Transform.LocalEulerAngles = new Vector3(20, 35, 0);
-    }
-
-    private static void AddCubeField()
-    {
-        var field = new SceneObject("Field").AddComponent<CubeFieldDriver>();
-        field.Resolution = 32;
-        field.Time = 0.5f;
-        field.Compute = BuiltInResources.Load<ComputeShader>("Shaders/CubeField");
-        field.Material = BuiltInResources.Load<Material>("Materials/InstancedCubes");
-        field.Mesh = BuiltInResources.Load<Mesh>("BuiltIn/Cube");
     }
 }

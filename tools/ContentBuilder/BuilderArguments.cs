@@ -8,10 +8,12 @@ internal static class BuilderArguments
     public const string Usage = """
         usage: Quorvex.ContentBuilder --source <source tree> --out <output folder> --version <package version>
                  [--package DefaultPackage] [--app-version 1.0.0] [--platform PC|Android|IPhone|WebGL]...
-                 [--key <private key PEM>] [--key-folder keys] [--install <asset path prefix>]... [--install-none] [--host-only]
+                 [--key <private key PEM>] [--key-folder <folder>] [--install <asset path prefix>]... [--install-none] [--host-only]
         Writes <out>/Content/Packages/<package> (the installed copy) and <out>/CDN/<platform>/<app version without dots>.
         --host-only writes only the host layout (a content update for an application already out).
-        Without --key the development key in --key-folder is used, made on first use; keep that folder out of git.
+        Without --key the development key in --key-folder is used, made on first use (default: the repository's
+        git-ignored keys/, or Quorvex/keys in the user's configuration folder). No key may lie inside --source or --out,
+        and no asset may hold a private key.
         """;
 
     public static PackageBuildOptions? Parse(string[] args)
@@ -70,7 +72,7 @@ internal static class BuilderArguments
             AppVersion = values.GetValueOrDefault("--app-version", "1.0.0"),
             Platforms = platforms.Count > 0 ? platforms : ["PC"],
             PrivateKeyPath = values.GetValueOrDefault("--key"),
-            DevelopmentKeyFolder = values.GetValueOrDefault("--key-folder", "keys"),
+            DevelopmentKeyFolder = values.GetValueOrDefault("--key-folder") ?? SigningKeys.DefaultKeyFolder(),
             InstalledPrefixes = installed,
             WriteInstalledCopy = !hostOnly,
             Progress = Console.WriteLine,

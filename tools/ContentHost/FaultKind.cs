@@ -17,4 +17,10 @@ public enum FaultKind
 
     /// <summary>Sends the headers, then nothing until the stall time has passed.</summary>
     Stall,
+
+    /// <summary>Sends a body without a length that never ends (until the client gives up).</summary>
+    Endless,
+
+    /// <summary>Sends the body one byte per trickle interval.</summary>
+    Trickle,
 }

@@ -9,6 +9,9 @@ public sealed class FaultPlan
     /// <summary>How long a stalled request stays silent.</summary>
     public TimeSpan StallTime { get; set; } = TimeSpan.FromSeconds(30);
 
+    /// <summary>The pause between the bytes of a trickled answer.</summary>
+    public TimeSpan TrickleInterval { get; set; } = TimeSpan.FromMilliseconds(100);
+
     /// <summary>Injects a fault on the given attempts of a path; no attempts means every attempt.</summary>
     public FaultPlan Add(string path, FaultKind kind, params int[] attempts)
     {

@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.HttpResults;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
@@ -12,11 +13,14 @@ using Microsoft.Extensions.Logging;
 namespace Quorvex.ContentHost;
 
 /// <summary>
-/// Serves a host folder over HTTP on 127.0.0.1 (port 0 picks a free one), with optional fault injection, and
-/// counts requests in flight so tests can check a client's concurrency at the server.
+/// Serves a host folder over HTTP on 127.0.0.1 (port 0 picks a free one): files are streamed from disk with range
+/// requests, nothing that resolves outside the folder is served, faults can be injected, and requests in flight
+/// are counted so tests can check a client's concurrency at the server.
 /// </summary>
 public sealed class LocalContentHost : IAsyncDisposable, IDisposable
 {
+    private const int ChunkSize = 1 << 16;
+
     private readonly WebApplication app;
     private readonly string root;
     private readonly ConcurrentDictionary<string, int> attempts = new(StringComparer.Ordinal);
@@ -39,6 +43,9 @@ public sealed class LocalContentHost : IAsyncDisposable, IDisposable
 
     /// <summary>A pause before every answer, so concurrent requests overlap measurably.</summary>
     public TimeSpan ResponseDelay { get; set; }
+
+    /// <summary>When positive, faithful answers are paced to this many bytes per second each (a slow network).</summary>
+    public long BytesPerSecond { get; set; }
 
     /// <summary>The faults to inject; empty serves every file faithfully.</summary>
     public FaultPlan Faults { get; } = new();
@@ -70,6 +77,12 @@ public sealed class LocalContentHost : IAsyncDisposable, IDisposable
         host.Port = new Uri(address).Port;
         return host;
     }
+
+    /// <summary>Why binding failed, in a few words ("the port is in use" for a busy port).</summary>
+    public static string DescribeBindFailure(IOException failure) =>
+        failure.InnerException is Microsoft.AspNetCore.Connections.AddressInUseException
+            ? "the port is in use (pick another with --port, or stop what holds it)"
+            : failure.Message;
 
     /// <summary>Starts serving a folder, blocking until it listens.</summary>
     public static LocalContentHost Start(string folder, int port = 0) => StartAsync(folder, port).GetAwaiter().GetResult();
@@ -112,9 +125,10 @@ public sealed class LocalContentHost : IAsyncDisposable, IDisposable
 
     private async Task AnswerAsync(HttpContext context)
     {
-        var relative = Uri.UnescapeDataString(context.Request.Path.Value ?? "").TrimStart('/');
-        var file = Path.GetFullPath(Path.Combine(root, relative));
-        if (!file.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) || !File.Exists(file))
+        // Kestrel has decoded the path once already; decoding it again would turn "%252e" into "." and so on.
+        var relative = (context.Request.Path.Value ?? "").TrimStart('/');
+        var file = ServedFiles.Resolve(root, relative);
+        if (file is null)
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;
             return;
@@ -126,13 +140,14 @@ public sealed class LocalContentHost : IAsyncDisposable, IDisposable
             await Task.Delay(ResponseDelay, context.RequestAborted).ConfigureAwait(false);
         }
 
-        var body = await File.ReadAllBytesAsync(file, context.RequestAborted).ConfigureAwait(false);
-        await SendAsync(context, body, Faults.For(relative, attempt)).ConfigureAwait(false);
+        await SendAsync(context, file, Faults.For(relative, attempt)).ConfigureAwait(false);
     }
 
-    private async Task SendAsync(HttpContext context, byte[] body, FaultKind? fault)
+    private async Task SendAsync(HttpContext context, string file, FaultKind? fault)
     {
         var response = context.Response;
+        var length = new FileInfo(file).Length;
+        var aborted = context.RequestAborted;
         response.ContentType = "application/octet-stream";
         switch (fault)
         {
@@ -140,31 +155,114 @@ public sealed class LocalContentHost : IAsyncDisposable, IDisposable
                 response.StatusCode = StatusCodes.Status503ServiceUnavailable;
                 return;
             case FaultKind.Drop:
-                response.ContentLength = body.Length;
-                await response.Body.WriteAsync(body.AsMemory(0, body.Length / 2), context.RequestAborted).ConfigureAwait(false);
-                await response.Body.FlushAsync(context.RequestAborted).ConfigureAwait(false);
+                response.ContentLength = length;
+                await CopyAsync(response, file, length / 2, aborted).ConfigureAwait(false);
+                await response.Body.FlushAsync(aborted).ConfigureAwait(false);
                 context.Abort();
                 return;
             case FaultKind.Truncate:
-                response.ContentLength = body.Length / 2;
-                await response.Body.WriteAsync(body.AsMemory(0, body.Length / 2), context.RequestAborted).ConfigureAwait(false);
+                response.ContentLength = length / 2;
+                await CopyAsync(response, file, length / 2, aborted).ConfigureAwait(false);
                 return;
             case FaultKind.FlipByte:
-                var flipped = (byte[])body.Clone();
-                flipped[flipped.Length / 2] ^= 0xFF;
-                response.ContentLength = flipped.Length;
-                await response.Body.WriteAsync(flipped, context.RequestAborted).ConfigureAwait(false);
+                response.ContentLength = length;
+                await CopyAsync(response, file, length, aborted, flipAt: length / 2).ConfigureAwait(false);
                 return;
             case FaultKind.Stall:
-                response.ContentLength = body.Length;
-                await response.StartAsync(context.RequestAborted).ConfigureAwait(false);
-                await StallAsync(context.RequestAborted).ConfigureAwait(false);
+                response.ContentLength = length;
+                await response.StartAsync(aborted).ConfigureAwait(false);
+                await StallAsync(aborted).ConfigureAwait(false);
                 context.Abort();
                 return;
-            default:
-                response.ContentLength = body.Length;
-                await response.Body.WriteAsync(body, context.RequestAborted).ConfigureAwait(false);
+            case FaultKind.Endless:
+                await SendEndlessAsync(response, aborted).ConfigureAwait(false);
                 return;
+            case FaultKind.Trickle:
+                response.ContentLength = length;
+                await TrickleAsync(response, file, length, aborted).ConfigureAwait(false);
+                return;
+            default:
+                await SendFaithfullyAsync(context, file).ConfigureAwait(false);
+                return;
+        }
+    }
+
+    // Streamed from disk with range requests, as any static file server does; a throttled answer is paced instead.
+    private async Task SendFaithfullyAsync(HttpContext context, string file)
+    {
+        if (BytesPerSecond <= 0)
+        {
+            await TypedResults.PhysicalFile(file, "application/octet-stream", enableRangeProcessing: true).ExecuteAsync(context).ConfigureAwait(false);
+            return;
+        }
+
+        var length = new FileInfo(file).Length;
+        context.Response.ContentLength = length;
+        await CopyAsync(context.Response, file, length, context.RequestAborted, pace: BytesPerSecond).ConfigureAwait(false);
+    }
+
+    private static async Task CopyAsync(HttpResponse response, string file, long count, CancellationToken aborted, long flipAt = -1, long pace = 0)
+    {
+        await using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, ChunkSize, useAsync: true);
+        var buffer = new byte[pace > 0 ? Math.Clamp(pace / 20, 1, ChunkSize) : ChunkSize];
+        long sent = 0;
+        while (sent < count)
+        {
+            var read = await stream.ReadAsync(buffer.AsMemory(0, (int)Math.Min(buffer.Length, count - sent)), aborted).ConfigureAwait(false);
+            if (read == 0)
+            {
+                return;
+            }
+
+            if (flipAt >= sent && flipAt < sent + read)
+            {
+                buffer[flipAt - sent] ^= 0xFF;
+            }
+
+            await response.Body.WriteAsync(buffer.AsMemory(0, read), aborted).ConfigureAwait(false);
+            sent += read;
+            if (pace > 0)
+            {
+                await response.Body.FlushAsync(aborted).ConfigureAwait(false);
+                await Task.Delay(TimeSpan.FromSeconds((double)read / pace), aborted).ConfigureAwait(false);
+            }
+        }
+    }
+
+    private async Task SendEndlessAsync(HttpResponse response, CancellationToken aborted)
+    {
+        var chunk = new byte[ChunkSize];
+        using var either = CancellationTokenSource.CreateLinkedTokenSource(aborted, stopping.Token);
+        try
+        {
+            while (true)
+            {
+                await response.Body.WriteAsync(chunk, either.Token).ConfigureAwait(false);
+            }
+        }
+        catch (Exception exception) when (exception is OperationCanceledException or IOException)
+        {
+            // The client gave up or the host stops: the endless answer ends with the connection.
+        }
+    }
+
+    private async Task TrickleAsync(HttpResponse response, string file, long length, CancellationToken aborted)
+    {
+        var bytes = new byte[1];
+        await using var stream = File.OpenRead(file);
+        using var either = CancellationTokenSource.CreateLinkedTokenSource(aborted, stopping.Token);
+        try
+        {
+            for (long sent = 0; sent < length && await stream.ReadAsync(bytes, either.Token).ConfigureAwait(false) == 1; sent++)
+            {
+                await response.Body.WriteAsync(bytes, either.Token).ConfigureAwait(false);
+                await response.Body.FlushAsync(either.Token).ConfigureAwait(false);
+                await Task.Delay(Faults.TrickleInterval, either.Token).ConfigureAwait(false);
+            }
+        }
+        catch (Exception exception) when (exception is OperationCanceledException or IOException)
+        {
+            // As above: the trickle ends when either side stops.
         }
     }
 

@@ -7,9 +7,24 @@ if (options is null)
     return 2;
 }
 
-await using var host = await LocalContentHost.StartAsync(options.Value.Root, options.Value.Port);
-Console.WriteLine($"Serving {Path.GetFullPath(options.Value.Root)} at {host.BaseUrl}/ (Ctrl+C stops)");
-var stopped = new TaskCompletionSource();
-host.ShutdownRequested.Register(() => stopped.TrySetResult());
-await stopped.Task;
+LocalContentHost host;
+try
+{
+    host = await LocalContentHost.StartAsync(options.Value.Root, options.Value.Port);
+}
+catch (IOException exception)
+{
+    // Kestrel reports a busy port as a bind failure; one line says what to do, no stack.
+    Console.Error.WriteLine($"content host: cannot listen on 127.0.0.1:{options.Value.Port}: {LocalContentHost.DescribeBindFailure(exception)}");
+    return 1;
+}
+
+await using (host)
+{
+    Console.WriteLine($"Serving {Path.GetFullPath(options.Value.Root)} at {host.BaseUrl}/ (Ctrl+C stops)");
+    var stopped = new TaskCompletionSource();
+    host.ShutdownRequested.Register(() => stopped.TrySetResult());
+    await stopped.Task;
+}
+
 return 0;

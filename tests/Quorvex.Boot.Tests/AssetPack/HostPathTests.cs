@@ -187,20 +187,27 @@ public sealed class HostPathTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{"Channel":"dev"}""", "JsonException")]
-    [InlineData("""[{"Channel":"dev","Version":"1.0.0","CheckStartTime":"someday","CheckEndTime":"never"}]""", "FormatException")]
-    public void A_version_text_the_reader_rejects_ends_the_check_with_its_exception_and_no_dialog(string versionText, string exception)
+    [InlineData("""{"Channel":"dev"}""", "JSON")]
+    [InlineData("""[{"Channel":"dev","Version":"1.0.0","CheckStartTime":"someday","CheckEndTime":"2020-01-02 00:00:00"}]""", "someday")]
+    [InlineData("""[{"Channel":"dev","Version":"1.0.0","CheckStartTime":"2020-01-01 00:00:00","CheckEndTime":"never"}]""", "never")]
+    [InlineData("""[{"Channel":"dev","Version":"1.0.0"}]""", "CheckStartTime")]
+    public void A_version_file_the_check_cannot_read_gives_the_retry_dialog_and_a_mended_file_continues(string versionText, string named)
     {
         world.Build();
         StartHost(new VersionEntry());
         world.WriteVersionText("newversion", versionText);
         var screen = Begin();
 
-        world.StepUntil(() => world.Log.Sink.Entries.Any(static entry => entry.Type == Engine.Logging.LogType.Exception));
-        world.StepSeconds(0.5);
+        world.StepUntil(() => screen.DialogShown);
+        var dialog = (screen.DialogText, screen.DialogButtons);
+        world.WriteVersionFile("newversion", new VersionEntry());
+        screen.Dialog.centerBtn!.Press();
+        world.StepUntil(() => screen.Component.initStep == 1);
 
-        Assert.Contains(world.Log.Sink.Entries, entry => entry.Type == Engine.Logging.LogType.Exception && entry.Message.Contains(exception, StringComparison.Ordinal));
-        Assert.Equal((0, false), (screen.Component.initStep, screen.DialogShown));
+        Assert.Equal(("retry", "again"), dialog);
+        var warning = Assert.Single(world.Log.Sink.MessagesOf(Engine.Logging.LogType.Warning), static line => line.StartsWith("AssetPack检查APK版本号失败: ", StringComparison.Ordinal));
+        Assert.Contains(named, warning, StringComparison.Ordinal);
+        Assert.DoesNotContain(world.Log.Sink.Entries, static entry => entry.Type == Engine.Logging.LogType.Exception);
     }
 
     [Theory]

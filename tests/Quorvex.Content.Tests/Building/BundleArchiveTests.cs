@@ -33,6 +33,20 @@ public sealed class BundleArchiveTests
         Assert.Contains("impossible length", refusal.Message, StringComparison.Ordinal);
     }
 
+    // After the header: one entry whose path length is too long for a 7-bit encoded integer or negative, a count
+    // far beyond the file, a negative count.
+    [Theory]
+    [InlineData("01000000" + "8080808080")]
+    [InlineData("01000000" + "FFFFFFFF0F")]
+    [InlineData("FFFFFF7F" + "00")]
+    [InlineData("FFFFFFFF")]
+    public void A_malformed_index_is_refused_as_bad_data(string afterFormat)
+    {
+        var file = Convert.FromHexString("5156584201000000" + afterFormat);
+
+        Assert.Throws<InvalidDataException>(() => BundleArchive.Read(file));
+    }
+
     [Fact]
     public void A_path_listed_twice_is_refused_and_a_sound_file_reads_back()
     {

@@ -100,6 +100,76 @@ public sealed class PackageBuilderTests : IDisposable
     }
 
     [Theory]
+    [InlineData("development key folder")]
+    [InlineData("given key file")]
+    public void A_signing_key_inside_the_source_tree_is_refused_before_any_key_or_output_is_made(string form)
+    {
+        var keys = Path.Combine(workspace.Source, "Assets/Bundles/Keys");
+        var given = Path.Combine(keys, "release.pem");
+        if (form == "given key file")
+        {
+            using var key = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+            workspace.Write("Assets/Bundles/Keys/release.pem", key.ExportPkcs8PrivateKeyPem());
+        }
+
+        var options = Options("v1", privateKey: form == "given key file" ? given : null);
+        var refusal = Assert.Throws<InvalidOperationException>(() => PackageBuilder.Build(new PackageBuildOptions
+        {
+            SourceRoot = options.SourceRoot,
+            OutputRoot = options.OutputRoot,
+            PackageVersion = options.PackageVersion,
+            PrivateKeyPath = options.PrivateKeyPath,
+            DevelopmentKeyFolder = keys,
+        }));
+
+        Assert.Contains("inside the source folder", refusal.Message, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(keys, SigningKeys.DevelopmentKeyFileName)));
+        Assert.False(Directory.Exists(workspace.Output));
+    }
+
+    [Theory]
+    [InlineData("PKCS#8 PEM")]
+    [InlineData("EC PEM")]
+    [InlineData("OpenSSH PEM")]
+    [InlineData("the signing key as DER")]
+    public void An_asset_holding_a_private_key_is_refused_and_nothing_of_the_build_is_written(string form)
+    {
+        PackageBuilder.Build(Options("v1"));
+        using var signing = ECDsa.Create();
+        signing.ImportFromPem(File.ReadAllText(Path.Combine(workspace.Keys, SigningKeys.DevelopmentKeyFileName)));
+        using var other = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        var bytes = form switch
+        {
+            "PKCS#8 PEM" => System.Text.Encoding.ASCII.GetBytes(other.ExportPkcs8PrivateKeyPem()),
+            "EC PEM" => System.Text.Encoding.ASCII.GetBytes("notes\n" + other.ExportECPrivateKeyPem()),
+            "OpenSSH PEM" => "-----BEGIN OPENSSH PRIVATE KEY-----\nb3BlbnNzaC1rZXktdjE=\n-----END OPENSSH PRIVATE KEY-----\n"u8.ToArray(),
+            _ => [.. "blob"u8, .. signing.ExportPkcs8PrivateKey()],
+        };
+        workspace.Write("Assets/Bundles/Art/leak.bin", bytes);
+
+        var refusal = Assert.Throws<InvalidOperationException>(() => PackageBuilder.Build(Options("v2")));
+
+        Assert.Equal("asset 'Assets/Bundles/Art/leak.bin' is refused: it holds a private key, which must never ship as content", refusal.Message);
+        Assert.False(File.Exists(Path.Combine(workspace.Output, "CDN/PC/100/DefaultPackage_v2.json")));
+        Assert.Equal("v1", File.ReadAllText(Path.Combine(workspace.Output, "CDN/PC/100/DefaultPackage.version")));
+    }
+
+    [Fact]
+    public void The_default_key_folder_is_the_repositorys_git_ignored_keys_folder_not_the_current_one()
+    {
+        var repository = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(repository.FullName, "Quorvex.slnx")))
+        {
+            repository = repository.Parent!;
+        }
+
+        var options = new PackageBuildOptions { SourceRoot = "source", OutputRoot = "out", PackageVersion = "v1" };
+
+        Assert.Equal(Path.Combine(repository.FullName, "keys"), options.DevelopmentKeyFolder);
+        Assert.Contains("/keys/", File.ReadAllLines(Path.Combine(repository.FullName, ".gitignore")));
+    }
+
+    [Theory]
     [InlineData("../v1", "DefaultPackage", "1.0.0", "PC")]
     [InlineData("v/1", "DefaultPackage", "1.0.0", "PC")]
     [InlineData("", "DefaultPackage", "1.0.0", "PC")]
@@ -131,6 +201,8 @@ public sealed class PackageBuilderTests : IDisposable
     [InlineData("long folder", "is longer than 200 bytes")]
     [InlineData("Assets/Bundles/Art/C:icon.png", "asset path 'Assets/Bundles/Art/C:icon.png' is refused")]
     [InlineData("Assets/Bundles/Art/ic\u0001on.png", "is refused")]
+    [InlineData("Assets/Bundles/Nul/icon.png", "asset path 'Assets/Bundles/Nul/icon.png' is refused")]
+    [InlineData("Assets/Bundles/Art/con.png", "asset path 'Assets/Bundles/Art/con.png' is refused")]
     public void An_asset_whose_bundle_would_be_unreadable_or_unsafe_is_refused(string path, string reason)
     {
         workspace.Write(path == "long folder" ? $"Assets/Bundles/{new string('a', 200)}/long.txt" : path, "asset");

@@ -129,6 +129,14 @@ public sealed class ManifestSafetyTests : IDisposable
     [InlineData("escape\u0001.bundle", "the name contains characters that are not allowed in a file name")]
     [InlineData("escape\n.bundle", "the name contains characters that are not allowed in a file name")]
     [InlineData("201 bytes", "the name is longer than 200 bytes")]
+    [InlineData("CON", "the name is the reserved device name CON")]
+    [InlineData("NUL.bundle", "the name is the reserved device name NUL")]
+    [InlineData("com1", "the name is the reserved device name COM1")]
+    [InlineData("Lpt9.part.bundle", "the name is the reserved device name LPT9")]
+    [InlineData("aux .bundle", "the name is the reserved device name AUX")]
+    [InlineData("conout$.bundle", "the name is the reserved device name CONOUT$")]
+    [InlineData("x.bundle.", "the name ends with a dot or a space")]
+    [InlineData("x.bundle ", "the name ends with a dot or a space")]
     public void A_signed_manifest_entry_that_would_leave_the_cache_is_refused_naming_the_file(string fileName, string reason)
     {
         var manifest = PackageManifest.FromBytes(File.ReadAllBytes(ManifestPath));

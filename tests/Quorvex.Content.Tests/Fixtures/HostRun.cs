@@ -7,9 +7,15 @@ namespace Quorvex.Content.Tests.Fixtures;
 public sealed class HostRun : IDisposable
 {
     public HostRun(ContentWorkspace workspace, LocalContentHost host, string? mainUrl = null)
+        : this(workspace, host.BaseUrl, mainUrl)
+    {
+    }
+
+    /// <summary>A run against any HTTP server that serves the workspace's output at the base URL.</summary>
+    public HostRun(ContentWorkspace workspace, string baseUrl, string? mainUrl = null)
     {
         Scope = new EngineScope(workspace);
-        var versionFolder = host.BaseUrl + "/CDN/PC/100";
+        var versionFolder = baseUrl + "/CDN/PC/100";
         Package = PackageSetup.Host(Scope, workspace, mainUrl ?? versionFolder, versionFolder);
     }
 

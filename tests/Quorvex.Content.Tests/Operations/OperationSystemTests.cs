@@ -122,7 +122,7 @@ public sealed class OperationSystemTests : IDisposable
         Assert.Equal("[]", found.GetText());
         Assert.StartsWith($"URL : {host.BaseUrl}/missing.txt Error : ", missing.Error, StringComparison.Ordinal);
         Assert.Contains("404", missing.Error, StringComparison.Ordinal);
-        Assert.Contains("no data within 0.2 s", stalled.Error, StringComparison.Ordinal);
+        Assert.Contains("no complete answer within 0.2 s", stalled.Error, StringComparison.Ordinal);
         Assert.Null(stalled.Data);
     }
 

@@ -74,6 +74,19 @@ public sealed class ZipHelperTests
         Assert.Throws<InvalidDataException>(() => ZipHelper.Decompress(corrupt));
     }
 
+    // Streams a zlib reader may meet: one that needs a preset dictionary, a window the format does not allow,
+    // a method other than deflate.
+    [Theory]
+    [InlineData("78BB0000000103000000000001")]
+    [InlineData("78BB")]
+    [InlineData("F8D9030000000001")]
+    [InlineData("7918030000000001")]
+    [InlineData("78F90100000001000000800000")]
+    public void A_stream_the_reader_cannot_take_fails_as_invalid_data(string hex)
+    {
+        Assert.Throws<InvalidDataException>(() => ZipHelper.Decompress(Convert.FromHexString(hex)));
+    }
+
     private static byte[] MakeSample()
     {
         var data = new byte[6000];

@@ -46,6 +46,8 @@ public sealed class MultiLanguageSystemTests : IDisposable
     [InlineData("1:One\n\r\n2:Two")]
     [InlineData("1:One\nabc:x\n2:Two")]
     [InlineData("1:One\n2\n3:Three")]
+    [InlineData("1:One\n99999999999:x\n2:Two")]
+    [InlineData("1:One\n-2147483649:x\n2:Two")]
     public void A_malformed_line_stops_the_load_and_keeps_the_lines_before_it(string file)
     {
         var languages = Loaded(LanguageType.English, "");

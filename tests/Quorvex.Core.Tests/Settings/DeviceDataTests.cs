@@ -85,17 +85,25 @@ public sealed class DeviceDataTests : IDisposable
         Assert.Equal((2, 1, -1, 0, 100, 100, 100, 0, 0), Stored(DeviceData.Instance));
     }
 
-    [Fact]
-    public void A_corrupt_file_raises_and_the_next_access_tries_again()
+    [Theory]
+    [InlineData("0D02")]
+    [InlineData("0B0C")]
+    [InlineData("FFFFFFFFFFFFFFFFFFFF01")]
+    [InlineData("0A FFFFFFFF0F")]
+    public void A_file_that_cannot_be_decoded_is_moved_aside_with_an_error_line_and_the_defaults_are_used(string hex)
     {
-        File.WriteAllBytes(FilePath, [0x0D, 0x02]);
+        var corrupt = Convert.FromHexString(hex.Replace(" ", "", StringComparison.Ordinal));
+        File.WriteAllBytes(FilePath, corrupt);
         using var log = EngineLog.Capture();
 
-        Assert.ThrowsAny<Exception>(() => DeviceData.Instance);
-        File.WriteAllBytes(FilePath, FreshRecord);
+        var data = DeviceData.Instance;
 
+        Assert.Equal((2, 1, -1), (data.pictureQualityState, data.frameState, data.screenAdaptationVolume));
+        Assert.False(File.Exists(FilePath));
+        Assert.Equal(corrupt, File.ReadAllBytes(FilePath + ".bad"));
+        Assert.Contains(log.Sink.Entries, entry => entry.Type == LogType.Error && entry.Message.StartsWith("存档无法读取, 已移到: " + FilePath + ".bad", StringComparison.Ordinal));
+        DeviceData.Reset();
         Assert.Equal(2, DeviceData.Instance.pictureQualityState);
-        Assert.Equal(2, log.Messages.Count);
     }
 
     [Fact]

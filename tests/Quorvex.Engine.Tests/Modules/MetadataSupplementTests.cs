@@ -22,6 +22,7 @@ public sealed class MetadataSupplementTests
         { "all but the last byte", MetadataLoadResult.ImageTruncated },
         { "no CLI header", MetadataLoadResult.NoMetadata },
         { "broken metadata", MetadataLoadResult.BadMetadata },
+        { "metadata naming 65535 streams", MetadataLoadResult.BadMetadata },
         { "module without assembly", MetadataLoadResult.NotAssembly },
     };
 
@@ -56,6 +57,7 @@ public sealed class MetadataSupplementTests
         "all but the last byte" => EngineImage[..^1],
         "no CLI header" => ModuleFixtures.WithoutCliHeader(EngineImage),
         "broken metadata" => ModuleFixtures.WithBrokenMetadata(EngineImage),
+        "metadata naming 65535 streams" => ModuleFixtures.WithStreamCount(EngineImage, ushort.MaxValue),
         "module without assembly" => ModuleFixtures.BareModule(),
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, null),
     };

@@ -58,4 +58,14 @@ internal static class ModuleFixtures
         Array.Clear(copy, new PEHeaders(new MemoryStream(image)).MetadataStartOffset, 4);
         return copy;
     }
+
+    /// <summary>The image with the stream count of its metadata root overwritten.</summary>
+    public static byte[] WithStreamCount(byte[] image, ushort count)
+    {
+        var copy = (byte[])image.Clone();
+        var root = new PEHeaders(new MemoryStream(image)).MetadataStartOffset;
+        var versionLength = BitConverter.ToInt32(image, root + 12);
+        BitConverter.TryWriteBytes(copy.AsSpan(root + 16 + versionLength + 2), count);
+        return copy;
+    }
 }

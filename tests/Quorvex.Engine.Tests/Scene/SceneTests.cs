@@ -128,6 +128,11 @@ public sealed class SceneTests : IDisposable
     [InlineData("""{ "objects": [ { "name": "a", "components": [ { "type": "Quorvex.Engine.Tests.Scene.SceneTests+Holder", "fields": { "Target": "a" } } ] } ] }""", "ref")]
     [InlineData("""{ "objects": [ { "name": "a", "active": "yes" } ] }""", "wrong kind")]
     [InlineData("""{ "objects": [ { "name": "a", "position": [ 1 ] } ] }""", "wrong kind")]
+    [InlineData("""{ "objects": [ { "name": "a" }, { "name": "b", "components": [ { "type": "System.String" } ] } ] }""", "System.String")]
+    [InlineData("""{ "objects": [ { "name": "a" }, { "name": "b", "components": [ { "type": "System.TypedReference[]" } ] } ] }""", "System.TypedReference[]")]
+    [InlineData("""{ "objects": [ { "name": "a", "components": [ { "type": "Quorvex.Engine.Scene.SceneComponent" } ] } ] }""", "SceneComponent")]
+    [InlineData("""{ "objects": [ { "name": "a", "components": [ { "type": "System.String, No.Such.Assembly" } ] } ] }""", "No.Such.Assembly")]
+    [InlineData("""{ "objects": [ { "name": "a", "components": [ { "type": "Quorvex.Engine.Tests.Scene.SceneTests+Holder", "fields": { "Power": 99999999999 } } ] } ] }""", "wrong kind")]
     public void Bad_scene_data_names_what_is_wrong(string json, string named)
     {
         var error = Assert.Throws<FormatException>(() =>

@@ -1,4 +1,0 @@
-{
-  "name": "Quorvex/InstancedCubes",
-  "passes": [ { "name": "Forward", "vertex": "InstancedCubes.vert", "fragment": "InstancedCubes.frag" } ]
-}

@@ -1,0 +1,61 @@
+namespace Quorvex.ContentHost;
+
+/// <summary>Maps a request path to a file that really lies inside the served folder, following links to their end.</summary>
+internal static class ServedFiles
+{
+    // As the kernel's own limit on links in one lookup: a loop of links ends the resolution.
+    private const int MaxLinks = 40;
+
+    /// <summary>The real path of a regular file under the root for a request path, or null.</summary>
+    public static string? Resolve(string root, string relative)
+    {
+        var realRoot = RealPath(root);
+        var candidate = Path.GetFullPath(Path.Combine(root, relative));
+        if (realRoot is null || !IsInside(candidate, Path.GetFullPath(root)))
+        {
+            return null;
+        }
+
+        var real = RealPath(candidate);
+        return real is not null && IsInside(real, realRoot) && File.Exists(real) ? real : null;
+    }
+
+    /// <summary>The path with every link along it replaced by its target, or null for a loop of links.</summary>
+    public static string? RealPath(string path)
+    {
+        var links = 0;
+        return RealPath(Path.GetFullPath(path), ref links);
+    }
+
+    private static string? RealPath(string path, ref int links)
+    {
+        var current = Path.GetPathRoot(path)!;
+        foreach (var part in path[current.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            current = Path.Combine(current, part);
+            var target = new FileInfo(current).LinkTarget;
+            if (target is null)
+            {
+                continue;
+            }
+
+            if (++links > MaxLinks)
+            {
+                return null;
+            }
+
+            var resolved = RealPath(Path.GetFullPath(target, Path.GetDirectoryName(current)!), ref links);
+            if (resolved is null)
+            {
+                return null;
+            }
+
+            current = resolved;
+        }
+
+        return current;
+    }
+
+    private static bool IsInside(string path, string folder) =>
+        path.StartsWith(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+}
