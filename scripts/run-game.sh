@@ -77,20 +77,16 @@ if changed setup "$setup_hash"; then
   commit_stamp setup "$setup_hash"
 fi
 
-# One build: the app published ReadyToRun, the content tools and the logic modules. Restored only when a project
-# file changed.
+# One build: the app published ReadyToRun, the content tools and the logic modules. (Its restore always runs: a
+# plain restore elsewhere, by the tests say, drops the app's ReadyToRun packages from the shared assets file.)
 source_folders=(engine desktop content core analytics boot render presentation app tools samples)
-project_hash=$({ sources "${source_folders[@]}" -name '*.*proj'; printf '%s\0' Directory.Build.props global.json scripts/run-game.proj; } | hash_files)
 build_hash=$({ sources "${source_folders[@]}"; printf '%s\0' Directory.Build.props global.json .editorconfig scripts/run-game.proj; } | hash_files)
 if changed build "$build_hash" || [ ! -x "$app/Quorvex" ]; then
-  restore=(--no-restore)
-  if changed restore "$project_hash"; then restore=(); fi
   echo "Building the app (ReadyToRun), the content tools and the logic modules..."
   mkdir -p "$stamps"
-  dotnet build scripts/run-game.proj "${restore[@]}" --nologo --verbosity quiet -m \
+  dotnet build scripts/run-game.proj --nologo --verbosity quiet -m \
     -p:Configuration=$configuration -p:PublishDir="$app/" >"$stamps/build.log" 2>&1 \
     || { cat "$stamps/build.log" >&2; echo "The build failed (log: $stamps/build.log)." >&2; exit 1; }
-  commit_stamp restore "$project_hash"
   commit_stamp build "$build_hash"
 fi
 
