@@ -1,10 +1,12 @@
 using Quorvex.Boot.Bench;
 
 // The code loader's start to the entry's return (four sample modules, Hotload), as the app does it once: cold in
-// a fresh process per sample, beside warm starts in one process. "--cold <content root>" is one cold sample.
-if (args is ["--cold", var root])
+// a fresh process per sample, beside warm starts in one process. "--cold <content root>" is one cold sample,
+// "--cold-after-app-steps <content root>" one after the steps the app always takes before its loader starts.
+if (args is [var mode and ("--cold" or "--cold-after-app-steps"), var root])
 {
-    Console.WriteLine(CodeLoaderStart.ColdSample(root).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    var milliseconds = CodeLoaderStart.ColdSample(root, afterAppSteps: mode == "--cold-after-app-steps");
+    Console.WriteLine(milliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
     return 0;
 }
 
