@@ -28,8 +28,10 @@ for bench in out/bench/Quorvex.*.Bench/Quorvex.*.Bench; do
   echo "Running $name..."
   echo "=== $name" >>"$log"
   started=$(date +%s)
-  if "$bench" 2>>"$log" | tee -a "$log" | grep '^BENCH|' >>"$rows"; then :; fi
+  set +e
+  "$bench" 2>>"$log" | tee -a "$log" | grep '^BENCH|' >>"$rows"
   status=${PIPESTATUS[0]}
+  set -e
   echo "=== $name: exit code $status, $(($(date +%s) - started)) s" >>"$log"
   [ "$status" -eq 0 ] || echo "  $name failed (exit code $status); see the log" >&2
 done
@@ -38,7 +40,8 @@ echo
 {
   echo "area|case|mode|unit|ours min/median/max|peer|peer min/median/max|ratio|goal|met"
   cut -d'|' -f2- "$rows"
-} | column -t -s '|'
+} | awk -F'|' '{ for (i = 1; i <= NF; i++) { cell[NR, i] = $i; if (length($i) > width[i]) width[i] = length($i) } rows = NR; if (NF > cols) cols = NF }
+  END { for (r = 1; r <= rows; r++) { line = ""; for (i = 1; i <= cols; i++) line = line sprintf("%-" width[i] "s  ", cell[r, i]); sub(/ +$/, "", line); print line } }'
 echo
 echo "Goals:"
 awk -F'|' '$10 != "-" { printf "  %-4s %s (%s): %s %s%s\n", $11, $3, $4, $6, $5, ($9 == "-" ? "" : ", " $9 " of " $7) " — goal " $10 }' "$rows"
