@@ -42,7 +42,8 @@ public static partial class KXWrapper
 
         var json = KXMiniJson.Serialize(settings);
         KXLog.d("[KXWrapper] Android init config" + json);
-        orrinAPIInstance.Call("sharedInstance", ActivityArgument(activity), json);
+        // The method has a result, which is not used; the signature must still name one.
+        using var ignored = orrinAPIInstance.Call<JavaObject>("sharedInstance", ActivityArgument(activity), json);
     }
 
     public static void exitAcquApp(string? appId) => orrinAPIInstance.Call("exitAcquApp", AppIdJson(appId));
@@ -220,12 +221,12 @@ public static partial class KXWrapper
     private static string AppIdJson(string? appId) =>
         KXMiniJson.Serialize(new Dictionary<string, object?> { ["appId"] = string.IsNullOrEmpty(appId) ? default_appId : appId });
 
-    // Typed nulls keep the Java signature the agent declares when a value is missing.
+    // Arguments cross as the types the agent declares, also when a value is missing or its class is a subclass.
     private static object JavaText(string? text) => (object?)text ?? JavaNull.String;
 
-    private static object ActivityArgument(JavaObject? activity) => (object?)activity ?? JavaNull.Of(ActivityClass);
+    private static JavaTyped ActivityArgument(JavaObject? activity) => JavaTyped.As(activity, ActivityClass);
 
-    private static object JsonArgument(JavaObject? json) => (object?)json ?? JavaNull.Of(JSON_CLASS);
+    private static JavaTyped JsonArgument(JavaObject? json) => JavaTyped.As(json, JSON_CLASS);
 
     private static AndroidClasses EnsureClasses()
     {

@@ -194,7 +194,8 @@ internal sealed partial class KXDesktopAgent
         }
     }
 
-    [GeneratedRegex("^[A-Za-z0-9_-]{1,128}$")]
+    // \z, not $: $ also matches before a final line feed, which would end up in the file name.
+    [GeneratedRegex(@"^[A-Za-z0-9_-]{1,128}\z")]
     private static partial Regex SafeId();
 
     private static string NewId() => Guid.NewGuid().ToString("N");

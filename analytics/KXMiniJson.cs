@@ -13,6 +13,9 @@ public static class KXMiniJson
 {
     internal const string DateTimeShape = "yyyy-MM-dd HH:mm:ss.fff";
 
+    /// <summary>How many objects and lists may nest inside the outermost one, when reading and when writing.</summary>
+    internal const int MaxDepth = 512;
+
     // Boxed once: every true and false read shares them.
     private static readonly object True = true;
     private static readonly object False = false;
@@ -20,14 +23,16 @@ public static class KXMiniJson
     /// <summary>Reads a JSON object; null text or a malformed object gives null.</summary>
     public static Dictionary<string, object?>? Deserialize(string? json) => json is null ? null : Parser.Parse(json);
 
-    /// <summary>Writes any value as JSON text; date-times go through the function when one is given.</summary>
+    /// <summary>
+    /// Writes any value as JSON text; date-times go through the function when one is given. Objects and lists
+    /// nested more than 512 levels inside the outermost (or holding themselves) fail with <see cref="InvalidDataException"/>.
+    /// </summary>
     public static string Serialize(object? obj, Func<DateTime, string>? func = null) => Serializer.Serialize(obj, func);
 
     /// <summary>The reader; one per text.</summary>
     public sealed class Parser : IDisposable
     {
         private const string WORD_BREAK = "{}[],:\"";
-        private const int MaxDepth = 512;
         private const int MaxFastDigits = 18;
         private static readonly CultureInfo spanishCulture = CultureInfo.GetCultureInfo("es-ES");
         private static readonly SearchValues<char> wordBreaks = SearchValues.Create(WORD_BREAK);
@@ -402,6 +407,7 @@ public static class KXMiniJson
         private char[] builder = ArrayPool<char>.Shared.Rent(InitialCapacity);
         private int length;
         private Func<DateTime, string>? func;
+        private int depth;
 
         private Serializer()
         {
@@ -449,10 +455,14 @@ public static class KXMiniJson
                     AppendNumber(number, "R");
                     break;
                 case IList list:
+                    EnterNested();
                     SerializeArray(list);
+                    depth--;
                     break;
                 case IDictionary dictionary:
+                    EnterNested();
                     SerializeObject(dictionary);
+                    depth--;
                     break;
                 case char single:
                     SerializeString(new ReadOnlySpan<char>(in single));
@@ -460,6 +470,15 @@ public static class KXMiniJson
                 default:
                     SerializeOther(value);
                     break;
+            }
+        }
+
+        // Deep nesting would overflow the stack, which ends the process; the reader's bound turns it into a failure.
+        private void EnterNested()
+        {
+            if (depth++ > MaxDepth)
+            {
+                throw new InvalidDataException("The value nests deeper than " + MaxDepth + " levels.");
             }
         }
 

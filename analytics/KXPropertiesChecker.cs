@@ -22,6 +22,7 @@ public static class KXPropertiesChecker
     private const string StringLengthWarning = "Incorrect properties - the string is too long: ";
     private const string NumberRangeWarning = "Incorrect properties - number value is invalid: ";
     private const string NumberRangeRules = ", the data range is -9E15 to 9E15, with a maximum of 3 decimal places";
+    private const string DepthWarning = "Incorrect properties - values nest deeper than 512 levels";
 
     private static readonly Regex keyPattern = new(@"^[a-zA-Z][a-zA-Z\d_#]{0,49}$", RegexOptions.None);
     private static readonly List<string> propertyNameWhitelist = ["#scene_name", "#scene_path", "#app_crashed_reason"];
@@ -42,40 +43,11 @@ public static class KXPropertiesChecker
         return Fail(InvalidNameWarning + eventName + NameRules);
     }
 
-    /// <summary>Checks every key and value of a dictionary, recursively.</summary>
-    public static bool CheckProperties<T>(Dictionary<string, T>? properties)
-    {
-        if (properties is null)
-        {
-            return true;
-        }
+    /// <summary>Checks every key and value of a dictionary, recursively; nesting beyond the JSON writer's bound is a failed check.</summary>
+    public static bool CheckProperties<T>(Dictionary<string, T>? properties) => CheckEntries(properties, 0);
 
-        var passed = true;
-        foreach (var (key, value) in properties)
-        {
-            passed &= CheckString(key);
-            passed &= CheckDictionaryValue(value);
-        }
-
-        return passed;
-    }
-
-    /// <summary>Checks every element of a list of general values, recursively.</summary>
-    public static bool CheckProperties(List<object?>? properties)
-    {
-        if (properties is null)
-        {
-            return true;
-        }
-
-        var passed = true;
-        foreach (var element in properties)
-        {
-            passed &= CheckListElement(element);
-        }
-
-        return passed;
-    }
+    /// <summary>Checks every element of a list of general values, recursively; nesting beyond the JSON writer's bound is a failed check.</summary>
+    public static bool CheckProperties(List<object?>? properties) => CheckElements(properties, 0);
 
     /// <summary>Checks the length of every string of a list.</summary>
     public static bool CheckProperties(List<string?>? properties)
@@ -141,7 +113,40 @@ public static class KXPropertiesChecker
         }
     }
 
-    private static bool CheckDictionaryValue(object? value)
+    private static bool CheckEntries<T>(Dictionary<string, T>? properties, int depth)
+    {
+        if (properties is null)
+        {
+            return true;
+        }
+
+        var passed = true;
+        foreach (var (key, value) in properties)
+        {
+            passed &= CheckString(key);
+            passed &= CheckDictionaryValue(value, depth);
+        }
+
+        return passed;
+    }
+
+    private static bool CheckElements(List<object?>? properties, int depth)
+    {
+        if (properties is null)
+        {
+            return true;
+        }
+
+        var passed = true;
+        foreach (var element in properties)
+        {
+            passed &= CheckListElement(element, depth);
+        }
+
+        return passed;
+    }
+
+    private static bool CheckDictionaryValue(object? value, int depth)
     {
         var passed = true;
         if (!IsPlainValue(value) && !IsNumeric(value) && !IsList(value) && !IsDictionary(value))
@@ -149,10 +154,10 @@ public static class KXPropertiesChecker
             passed = Fail(ValueKindWarning);
         }
 
-        return passed & CheckNested(value);
+        return passed & CheckNested(value, depth);
     }
 
-    private static bool CheckListElement(object? element)
+    private static bool CheckListElement(object? element, int depth)
     {
         var passed = true;
         if (!IsPlainValue(element) && !IsNumeric(element) && !IsDictionary(element))
@@ -165,15 +170,17 @@ public static class KXPropertiesChecker
             return passed;
         }
 
-        return passed & CheckNested(element);
+        return passed & CheckNested(element, depth);
     }
 
-    private static bool CheckNested(object? value) => value switch
+    // Deep nesting would overflow the stack, which ends the process; the writer refuses the same depth.
+    private static bool CheckNested(object? value, int depth) => value switch
     {
         string text => CheckProperties(text),
         _ when IsNumeric(value) => CheckProperties(Convert.ToDouble(value, CultureInfo.InvariantCulture)),
-        List<object?> list => CheckProperties(list),
-        Dictionary<string, object?> dictionary => CheckProperties(dictionary),
+        List<object?> or Dictionary<string, object?> when depth >= KXMiniJson.MaxDepth => Fail(DepthWarning),
+        List<object?> list => CheckElements(list, depth + 1),
+        Dictionary<string, object?> dictionary => CheckEntries(dictionary, depth + 1),
         _ => true,
     };
 

@@ -44,7 +44,7 @@ public partial class VIZariRizavevaz : SceneComponent
     {
         tracking_enabled = true;
         KXPublicConfig.GetPublicConfig();
-        var host = sVelmoraAnalyticsAPI ?? throw new InvalidOperationException(
+        var host = LiveHost ?? throw new InvalidOperationException(
             "VIZariRizavevaz has no host: add the component to a scene object before starting analytics.");
         KXLog.EnableLog(host.enableLog);
         KXWrapper.EnableLog(host.enableLog);
@@ -54,8 +54,8 @@ public partial class VIZariRizavevaz : SceneComponent
 
     public static void EnableLog(bool enable, string appId = "")
     {
-        var host = sVelmoraAnalyticsAPI;
-        if (host == null)
+        var host = LiveHost;
+        if (host is null)
         {
             return;
         }
@@ -110,7 +110,7 @@ public partial class VIZariRizavevaz : SceneComponent
 
         var callbackType = TextOf(result, "JSON_TAG_CallbackType") ?? "";
         var codeText = TextOf(result, "JSON_TAG_Code");
-        var code = codeText is null ? -1 : int.Parse(codeText, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        var code = codeText is null ? -1 : ParseCode(codeText);
         var data = TextOf(result, "JSON_TAG_Data") ?? "";
         EngineLog.Log("OnSdkCallback json:" + data + " code:" + code + "callbackType:" + callbackType);
         if (callbackType == "ORB_GETREG")
@@ -137,9 +137,18 @@ public partial class VIZariRizavevaz : SceneComponent
 
     internal static IReadOnlyList<Dictionary<string, object?>> RecordedCalls => eventCaches;
 
+    // A code too large for 32 bits is as much a bad code as one that is no number: both are format errors.
+    private static int ParseCode(string text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var code)
+            ? code
+            : throw new FormatException("JSON_TAG_Code is not a 32-bit decimal integer: " + text);
+
+    // A host whose scene object was destroyed counts as none; `??` and `is` would still see the object.
+    private static VIZariRizavevaz? LiveHost => sVelmoraAnalyticsAPI ? sVelmoraAnalyticsAPI : null;
+
     protected override void OnCreated()
     {
-        if (sVelmoraAnalyticsAPI != null && !ReferenceEquals(sVelmoraAnalyticsAPI, this))
+        if (LiveHost is { } host && !ReferenceEquals(host, this))
         {
             Destroy(SceneObject);
             return;

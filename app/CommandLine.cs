@@ -2,13 +2,16 @@ using System.Globalization;
 
 namespace Quorvex.AppShell;
 
-/// <summary>The game's command line: an optional scene data file, --offscreen, --frames N, --screenshot path.</summary>
+/// <summary>The game's command line: an optional scene data file (or --gm), --offscreen, --frames N, --screenshot path.</summary>
 public sealed record CommandLine(string? ScenePath, bool Offscreen, int Frames, string? ScreenshotPath)
 {
     /// <summary>Frames run before a screenshot when no frame count is given.</summary>
     public const int DefaultScreenshotFrames = 60;
 
-    public const string Usage = "usage: Quorvex [scene.json] [--offscreen] [--frames N] [--screenshot file.png]";
+    /// <summary>The tool build's start scene, which --gm runs.</summary>
+    public const string ToolScene = "Scenes/GMStartup.scene.json";
+
+    public const string Usage = "usage: Quorvex [scene.json | --gm] [--offscreen] [--frames N] [--screenshot file.png]";
 
     /// <summary>Reads the arguments; raises an argument error naming what is wrong.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -29,6 +32,11 @@ public sealed record CommandLine(string? ScenePath, bool Offscreen, int Frames, 
                     break;
                 case "--screenshot":
                     screenshot = ValueAfter(args, ref index);
+                    break;
+                case "--gm":
+                    scene = scene is null
+                        ? Path.Combine(AppContext.BaseDirectory, ToolScene)
+                        : throw new ArgumentException($"--gm runs the tool's start scene, so no scene file can be given with it ('{scene}'). {Usage}");
                     break;
                 case var option when option.StartsWith("--", StringComparison.Ordinal):
                     throw new ArgumentException($"Unknown option '{option}'. {Usage}");

@@ -1,4 +1,3 @@
-using Quorvex.Engine.Logging;
 using Quorvex.Engine.Scene;
 using Quorvex.Engine.Tasks;
 using Serilog;
@@ -31,29 +30,5 @@ internal static class BootSetup
         options.Develop = develop;
         options.LogLevel = logLevel;
         Quorvex.Log.Debug("run as :" + codeMode);
-    }
-
-    /// <summary>Invokes a loader delegate; an unset one gives one error line and the next call tries again.</summary>
-    public static void Forward(Action? action, string name)
-    {
-        if (action is null)
-        {
-            EngineLog.LogError(name + " is not set");
-            return;
-        }
-
-        action();
-    }
-
-    /// <summary>Invokes the pause delegate like <see cref="Forward(Action?, string)"/>.</summary>
-    public static void Forward(Action<bool>? action, bool paused, string name)
-    {
-        if (action is null)
-        {
-            EngineLog.LogError(name + " is not set");
-            return;
-        }
-
-        action(paused);
     }
 }

@@ -20,7 +20,7 @@ public sealed class CodeLoader : IDisposable
     public int test111;
 
     /// <summary>The one loader of the process.</summary>
-    public static CodeLoader Instance { get; internal set; } = new();
+    public static CodeLoader Instance = new();
 
     /// <summary>Invoked once per frame.</summary>
     public Action? Update;

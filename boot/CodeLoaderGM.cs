@@ -20,7 +20,7 @@ public sealed class CodeLoaderGM : IDisposable
     public int test111;
 
     /// <summary>The one loader of the process.</summary>
-    public static CodeLoaderGM Instance { get; internal set; } = new();
+    public static CodeLoaderGM Instance = new();
 
     /// <summary>Invoked once per frame.</summary>
     public Action? Update;

@@ -12,6 +12,8 @@ public sealed class Init : SceneComponent
 {
     private static UnhandledExceptionEventHandler? unhandledExceptionHandler;
 
+    private readonly DelegateForwarder forwarder = new();
+
     public CodeMode CodeMode = CodeMode.Hotload;
 
     /// <summary>Runs the process set-up and hands the code mode to the loader.</summary>
@@ -32,14 +34,14 @@ public sealed class Init : SceneComponent
     protected override void OnFrame()
     {
         UIStage.Instance.DispatchPendingEvents();
-        BootSetup.Forward(CodeLoader.Instance.Update, "CodeLoader.Update");
+        forwarder.Forward(CodeLoader.Instance.Update, "CodeLoader.Update");
     }
 
-    protected override void OnAfterFrame() => BootSetup.Forward(CodeLoader.Instance.LateUpdate, "CodeLoader.LateUpdate");
+    protected override void OnAfterFrame() => forwarder.Forward(CodeLoader.Instance.LateUpdate, "CodeLoader.LateUpdate");
 
     protected override void OnApplicationQuit()
     {
-        BootSetup.Forward(CodeLoader.Instance.OnApplicationQuit, "CodeLoader.OnApplicationQuit");
+        forwarder.Forward(CodeLoader.Instance.OnApplicationQuit, "CodeLoader.OnApplicationQuit");
         CodeLoader.Instance.Dispose();
     }
 
@@ -47,7 +49,7 @@ public sealed class Init : SceneComponent
     {
         if (Application.Platform == RuntimePlatform.Android)
         {
-            BootSetup.Forward(CodeLoader.Instance.OnApplicationPause, paused, "CodeLoader.OnApplicationPause");
+            forwarder.Forward(CodeLoader.Instance.OnApplicationPause, paused, "CodeLoader.OnApplicationPause");
         }
     }
 
@@ -55,7 +57,7 @@ public sealed class Init : SceneComponent
     {
         if (Application.Platform == RuntimePlatform.IPhonePlayer)
         {
-            BootSetup.Forward(CodeLoader.Instance.OnApplicationPause, !hasFocus, "CodeLoader.OnApplicationPause");
+            forwarder.Forward(CodeLoader.Instance.OnApplicationPause, !hasFocus, "CodeLoader.OnApplicationPause");
         }
     }
 }

@@ -11,6 +11,8 @@ public sealed class InitGM : SceneComponent
 {
     private static UnhandledExceptionEventHandler? unhandledExceptionHandler;
 
+    private readonly DelegateForwarder forwarder = new();
+
     public CodeMode CodeMode = CodeMode.Hotload;
 
     /// <summary>Runs the process set-up and hands the code mode to the loader.</summary>
@@ -33,14 +35,14 @@ public sealed class InitGM : SceneComponent
     protected override void OnFrame()
     {
         UIStage.Instance.DispatchPendingEvents();
-        BootSetup.Forward(CodeLoaderGM.Instance.Update, "CodeLoaderGM.Update");
+        forwarder.Forward(CodeLoaderGM.Instance.Update, "CodeLoaderGM.Update");
     }
 
-    protected override void OnAfterFrame() => BootSetup.Forward(CodeLoaderGM.Instance.LateUpdate, "CodeLoaderGM.LateUpdate");
+    protected override void OnAfterFrame() => forwarder.Forward(CodeLoaderGM.Instance.LateUpdate, "CodeLoaderGM.LateUpdate");
 
     protected override void OnApplicationQuit()
     {
-        BootSetup.Forward(CodeLoaderGM.Instance.OnApplicationQuit, "CodeLoaderGM.OnApplicationQuit");
+        forwarder.Forward(CodeLoaderGM.Instance.OnApplicationQuit, "CodeLoaderGM.OnApplicationQuit");
         CodeLoaderGM.Instance.Dispose();
     }
 }

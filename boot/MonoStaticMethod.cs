@@ -4,18 +4,18 @@ using Quorvex.Engine.Modules;
 namespace Quorvex;
 
 /// <summary>
-/// A public static method found by type and method name in a module. The argument slots are allocated once and
+/// A public method found by type and method name in a module, called without a target. The argument slots are allocated once and
 /// reused: slots a call does not write keep the values of earlier calls.
 /// </summary>
 public class MonoStaticMethod : IStaticMethod
 {
-    private readonly MethodInfo methodInfo;
-    private readonly object?[] param;
+    private MethodInfo methodInfo;
+    private object?[] param;
 
     public MonoStaticMethod(Assembly? assembly, string typeName, string methodName)
     {
         var type = ModuleRuntime.FindType(assembly, typeName);
-        methodInfo = ModuleRuntime.FindStaticMethod(type, methodName);
+        methodInfo = ModuleRuntime.FindPublicMethod(type, methodName);
         param = new object?[methodInfo.GetParameters().Length];
     }
 

@@ -5,9 +5,14 @@ namespace Quorvex;
 /// <summary>The process's clock in milliseconds since the Unix epoch, on the engine's clock, with a server offset and a zone.</summary>
 public sealed class TimeInfo : IDisposable
 {
-    private readonly DateTime dt1970 = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    /// <summary>The single clock; null after <see cref="Dispose"/>.</summary>
+    public static TimeInfo Instance = new();
+
     private int timeZone;
+    private DateTime dt1970 = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
     private DateTime dt;
+
+    public long ServerMinusClientTime { get; set; }
 
     public long FrameTime;
     public long LastFrameTime;
@@ -21,8 +26,6 @@ public sealed class TimeInfo : IDisposable
         LastFrameTime = FrameTime;
     }
 
-    public static TimeInfo Instance { get; private set; } = new();
-
     public int TimeZone
     {
         get => timeZone;
@@ -32,8 +35,6 @@ public sealed class TimeInfo : IDisposable
             dt = dt1970.AddHours(timeZone);
         }
     }
-
-    public long ServerMinusClientTime { get; set; }
 
     // Without an engine (tools, servers) there is only the system clock.
     private static TimeProvider Clock => Engine.Engine.IsRunning ? Engine.Engine.Current.Clock : TimeProvider.System;

@@ -90,18 +90,23 @@ if changed build "$build_hash" || [ ! -x "$app/Quorvex" ]; then
   commit_stamp build "$build_hash"
 fi
 
-# The content: the logic modules packed, then the package with nothing installed (the first start downloads every
-# bundle). Rebuilt when the modules, the core images they list or the tools changed.
+# The content: the logic modules packed with the sample content (shader variants, the tool's GM scenes), then the
+# game's package with nothing installed (the first start downloads every bundle) and the tool build's package
+# installed. Rebuilt when the modules, the core images they list, the sample content or the tools changed.
 logic=samples/logic/bin/$configuration
 packer=samples/logic/LogicPack/bin/$configuration/net10.0
 builder=tools/ContentBuilder/bin/$configuration/net10.0
-content_hash=$({ find "$logic" "$packer" "$builder" -maxdepth 1 -type f \( -name '*.dll' -o -name '*.pdb' \) -print0 | sort -z; printf '%s\0' scripts/run-game.sh; } | hash_files)
+content_hash=$({ find "$logic" "$packer" "$builder" -maxdepth 1 -type f \( -name '*.dll' -o -name '*.pdb' \) -print0 | sort -z; sources samples/content; printf '%s\0' scripts/run-game.sh; } | hash_files)
 if changed content "$content_hash" || [ ! -d "$content/CDN" ]; then
   echo "Building the content..."
   rm -rf "$content"
   dotnet "$packer/LogicPack.dll" "$logic" "$content" Temp/Bin/Debug >/dev/null
+  cp -r samples/content/. "$content/Bundles/"
   dotnet "$builder/Quorvex.ContentBuilder.dll" \
     --source "$content/Bundles" --out "$content" --version 1.0.0 --app-version 1.0.0 --install-none >/dev/null
+  # The tool build's package (--gm), installed whole.
+  dotnet "$builder/Quorvex.ContentBuilder.dll" \
+    --source "$content/Bundles" --out "$content" --version 1.0.0 --package GMPackage --app-version 10000 >/dev/null
   mkdir -p "$content/CDN/Version"
   cat >"$content/CDN/Version/newversion.txt" <<'JSON'
 [{"Channel":"dev","Version":"1.0.0","URL":"https://example.com/quorvex","SpecialVersions":"","CheckStartTime":"2000-01-01 00:00:00","CheckEndTime":"2000-01-01 00:00:01","GameServerUri":"127.0.0.1:11002","GameServerUriTcp":"127.0.0.1:11003","Kcp":"1"}]

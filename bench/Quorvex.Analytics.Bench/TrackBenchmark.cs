@@ -82,12 +82,12 @@ internal static class TrackBenchmark
     {
         var agent = ScriptedJavaRuntime.NewObject(AgentClass);
         return new ScriptedJavaRuntime()
-            .SetStaticField("com.quorvex.engine.QuorvexPlayer", "currentActivity", ScriptedJavaRuntime.NewObject("android.app.Activity"))
-            .OnStatic(AgentClass, "setLogSwitch", _ => null)
-            .OnStatic(AgentClass, "sharedInstance", _ => agent)
-            .OnConstruct("com.brenwick.engin.VelmoraGameEngineApi", _ => null)
-            .OnCall("com.brenwick.engin.VelmoraGameEngineApi", "sharedInstance", _ => null)
-            .OnConstruct("org.json.JSONObject", call => call.Argument<string>(0))
-            .OnCall(AgentClass, "trackEvent", _ => null);
+            .SetStaticField("com.quorvex.engine.QuorvexPlayer", "android.app.Activity currentActivity", ScriptedJavaRuntime.NewObject("android.app.Activity"))
+            .OnStatic(AgentClass, "void setLogSwitch(boolean)", _ => null)
+            .OnStatic(AgentClass, $"{AgentClass} sharedInstance(android.app.Activity, java.lang.String)", _ => agent)
+            .OnConstruct("com.brenwick.engin.VelmoraGameEngineApi", "()", _ => null)
+            .OnCall("com.brenwick.engin.VelmoraGameEngineApi", $"{AgentClass} sharedInstance(android.app.Activity, java.lang.String)", _ => agent)
+            .OnConstruct("org.json.JSONObject", "(java.lang.String)", call => call.Argument<string>(0))
+            .OnCall(AgentClass, "void trackEvent(java.lang.String, org.json.JSONObject)", _ => null);
     }
 }

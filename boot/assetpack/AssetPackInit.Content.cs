@@ -165,8 +165,11 @@ public sealed partial class AssetPackInit
         };
     }
 
-    /// <summary>Loads the shader variant collection and keeps its handle; nothing happens when it is missing.</summary>
-    public void WarmShader() => shaderVariants = AssetPackSteps.LoadShaderVariants();
+    /// <summary>Loads the shader variant collection, warms its variants up and keeps its handle; nothing happens when it is missing.</summary>
+    public void WarmShader() => shaderVariants = AssetPackSteps.WarmShaderVariants();
+
+    /// <summary>A development check with no caller: lists the content folder's "unit" bundle and instantiates one unit.</summary>
+    public void TestLoad() => AssetPackSteps.TestLoad();
 
     /// <summary>The retry button: one version check (or its download) at a time, so a second press does nothing.</summary>
     public void Restar()

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Reflection;
 using Quorvex.Content;
 using Quorvex.Content.Handles;
 using Quorvex.Content.Operations;
@@ -33,8 +34,8 @@ public sealed class AssetPackInitGM : SceneComponent
 
     private AssetHandle? shaderVariants;
 
-    /// <summary>The content host (name and port) of the tool build's fixed URL prefix.</summary>
-    public static string ContentHostName { get; set; } = "127.0.0.1:8088";
+    /// <summary>The content host (name and port) of the tool build's fixed URL prefix, set when the core is built.</summary>
+    public static string ContentHostName { get; internal set; } = BuildSetting("ToolContentHostName");
 
     public void SetPorcess(float progress) => AssetPackSteps.SetProgress(slider, progressText, progress);
 
@@ -82,7 +83,10 @@ public sealed class AssetPackInitGM : SceneComponent
     public void OnDownloadProgress(DownloadUpdateData data) =>
         SetPorcess(0.3f + (0.6f * ((float)data.CurrentDownloadCount / data.TotalDownloadCount)));
 
-    public void WarmShader() => shaderVariants = AssetPackSteps.LoadShaderVariants();
+    public void WarmShader() => shaderVariants = AssetPackSteps.WarmShaderVariants();
+
+    /// <summary>A development check with no caller: lists the content folder's "unit" bundle and instantiates one unit.</summary>
+    public void TestLoad() => AssetPackSteps.TestLoad();
 
     protected override void OnCreated()
     {
@@ -118,8 +122,18 @@ public sealed class AssetPackInitGM : SceneComponent
         else if (initStep == 2)
         {
             EngineLog.Log(AssetPackSteps.LoadedLine);
-            AssetPackHelper.LoadSceneAsync(MainScene, LoadSceneMode.Single, false, 100).Forget();
+            ReportFailedLoad(AssetPackHelper.LoadSceneAsync(MainScene, LoadSceneMode.Single, false, 100)).Forget();
             initStep = 3;
+        }
+    }
+
+    // The load is not awaited by the step; a scene that does not load must still be told, not end in silence.
+    private static async Task ReportFailedLoad(Task<SceneHandle> load)
+    {
+        var handle = await load;
+        if (handle.Status != OperationStatus.Succeed)
+        {
+            EngineLog.LogError($"The tool's main scene \"{MainScene}\" could not be loaded: {handle.LastError}");
         }
     }
 
@@ -129,4 +143,7 @@ public sealed class AssetPackInitGM : SceneComponent
         SetPorcess(1);
         initStep = 1;
     }
+
+    private static string BuildSetting(string key) =>
+        typeof(AssetPackInitGM).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(attribute => attribute.Key == key).Value ?? "";
 }

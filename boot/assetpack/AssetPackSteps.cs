@@ -2,7 +2,12 @@ using System.Collections;
 using System.Globalization;
 using Quorvex.Content;
 using Quorvex.Content.Handles;
+using Quorvex.Content.Decoding;
 using Quorvex.Content.Operations;
+using Quorvex.Content.Storage;
+using Quorvex.Engine.Logging;
+using Quorvex.Engine.Scene;
+using Quorvex.Engine.Graphics;
 using Quorvex.Engine.Platform;
 using Quorvex.Engine.UI;
 
@@ -16,6 +21,9 @@ internal static class AssetPackSteps
     public const int FailedTryAgain = 3;
     public const string ShaderVariantsLocation = "Assets/Bundles/ShaderVariants/MyShaderVariants.shadervariants";
     public const string LoadedLine = "加载完成，准备进入游戏场景。";
+
+    /// <summary>The bundle file of the development check, in the read-only content folder.</summary>
+    public const string TestBundleName = "unit";
 
     /// <summary>Initialises the manager and creates the package as its default one.</summary>
     public static ContentPackage CreateDefaultPackage(string packageName)
@@ -73,9 +81,43 @@ internal static class AssetPackSteps
         device.InitScreenAdaptation();
     }
 
-    /// <summary>Loads the shader variant asset; null when the package does not hold it.</summary>
-    public static AssetHandle? LoadShaderVariants() =>
-        ContentPackages.DefaultPackage?.CheckLocationValid(ShaderVariantsLocation) == true
-            ? AssetPackHelper.LoadAsset<object>(ShaderVariantsLocation)
-            : null;
+    /// <summary>
+    /// Loads the shader variant asset at once and, when it is a shader-variant collection, warms all its variants
+    /// up; the handle is kept by the caller. Null when the package does not hold the asset.
+    /// </summary>
+    public static AssetHandle? WarmShaderVariants()
+    {
+        if (ContentPackages.DefaultPackage?.CheckLocationValid(ShaderVariantsLocation) != true)
+        {
+            return null;
+        }
+
+        var handle = AssetPackHelper.LoadAsset<object>(ShaderVariantsLocation);
+        if (handle.AssetObject is ShaderVariantCollection collection)
+        {
+            collection.WarmUp();
+        }
+
+        return handle;
+    }
+
+    /// <summary>
+    /// The development check: reads the bundle "unit" from the read-only content folder, writes each asset name as
+    /// an error line and instantiates the bundle's first template; a missing bundle raises the file system's error.
+    /// </summary>
+    public static SceneObject? TestLoad()
+    {
+        var bundle = BundleArchive.Read(File.ReadAllBytes(Path.Combine(Application.ContentPath, TestBundleName)));
+        SceneObject? unit = null;
+        foreach (var path in bundle.Paths)
+        {
+            EngineLog.LogError(path);
+            if (unit is null && AssetDecoders.Find(typeof(SceneObject), path) is { } decoder)
+            {
+                unit = EngineObject.Instantiate((SceneObject)decoder.Decode(path, bundle.Find(path)!, typeof(SceneObject)));
+            }
+        }
+
+        return unit;
+    }
 }

@@ -6,22 +6,22 @@ namespace Quorvex;
 /// <summary>Requests the version file from the content host, with a time-stamp query so no cache answers.</summary>
 public sealed class HostPlayModeUpdateAPKVersionOperation : UpdateAPKVersionOperation
 {
-    private readonly int timeout;
-    private readonly string versionURL;
-    private ESteps steps = ESteps.None;
-    private WebDataRequestOperation? downloader;
+    /// <summary>How many of these operations were ever started.</summary>
+    public static int RequestCount;
+
+    private int _timeout;
+    private string _versionURL;
+    private ESteps _steps = ESteps.None;
+    private WebDataRequestOperation? _downloader;
 
     public HostPlayModeUpdateAPKVersionOperation(int timeout, string url)
     {
-        this.timeout = timeout;
-        versionURL = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}?{1}", url, RunningEngine.Current.Clock.GetUtcNow().UtcTicks);
+        _timeout = timeout;
+        _versionURL = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}?{1}", url, RunningEngine.Current.Clock.GetUtcNow().UtcTicks);
     }
 
-    /// <summary>How many of these operations were ever started.</summary>
-    public static int RequestCount { get; private set; }
-
     /// <summary>The requested URL with its time-stamp query.</summary>
-    public string VersionURL => versionURL;
+    internal string VersionURL => _versionURL;
 
     public enum ESteps
     {
@@ -34,22 +34,22 @@ public sealed class HostPlayModeUpdateAPKVersionOperation : UpdateAPKVersionOper
     protected override void OnStart()
     {
         RequestCount++;
-        steps = ESteps.LoadStaticVersion;
+        _steps = ESteps.LoadStaticVersion;
     }
 
     protected override void OnUpdate()
     {
-        if (steps == ESteps.LoadStaticVersion)
+        if (_steps == ESteps.LoadStaticVersion)
         {
-            downloader = new WebDataRequestOperation(versionURL, timeout);
-            downloader.StartOperation();
-            AddChildOperation(downloader);
-            steps = ESteps.CheckStaticVersion;
+            _downloader = new WebDataRequestOperation(_versionURL, _timeout);
+            _downloader.StartOperation();
+            AddChildOperation(_downloader);
+            _steps = ESteps.CheckStaticVersion;
         }
 
-        if (steps == ESteps.CheckStaticVersion)
+        if (_steps == ESteps.CheckStaticVersion)
         {
-            CheckStaticVersion(downloader!);
+            CheckStaticVersion(_downloader!);
         }
     }
 
@@ -61,7 +61,7 @@ public sealed class HostPlayModeUpdateAPKVersionOperation : UpdateAPKVersionOper
             return;
         }
 
-        steps = ESteps.Done;
+        _steps = ESteps.Done;
         if (request.Status == OperationStatus.Failed)
         {
             Fail(request.Error);

@@ -5,16 +5,16 @@ namespace Quorvex;
 /// <summary>Tells the content package manager where the content host is: a main and a fallback URL prefix.</summary>
 public sealed class RemoteServices : IRemoteServices
 {
-    private readonly string defaultHostServer;
-    private readonly string fallbackHostServer;
+    private string _defaultHostServer;
+    private string _fallbackHostServer;
 
     public RemoteServices(string defaultHostServer, string fallbackHostServer)
     {
-        this.defaultHostServer = defaultHostServer;
-        this.fallbackHostServer = fallbackHostServer;
+        _defaultHostServer = defaultHostServer;
+        _fallbackHostServer = fallbackHostServer;
     }
 
-    public string GetRemoteMainURL(string fileName) => defaultHostServer + "/" + fileName;
+    public string GetRemoteMainURL(string fileName) => _defaultHostServer + "/" + fileName;
 
-    public string GetRemoteFallbackURL(string fileName) => fallbackHostServer + "/" + fileName;
+    public string GetRemoteFallbackURL(string fileName) => _fallbackHostServer + "/" + fileName;
 }

@@ -1,3 +1,4 @@
+using Quorvex.Engine.Graphics;
 using Quorvex.Engine.Resources;
 using Quorvex.Engine.Scene;
 
@@ -6,7 +7,7 @@ namespace Quorvex.Content.Decoding;
 /// <summary>The decoders assets are turned into objects with; the latest added decoder that fits wins.</summary>
 public static class AssetDecoders
 {
-    private static readonly List<IAssetDecoder> decoders = [new TextAssetDecoder(), new SceneDataDecoder(), new TemplateDecoder()];
+    private static readonly List<IAssetDecoder> decoders = [new ShaderVariantsDecoder(), new TextAssetDecoder(), new SceneDataDecoder(), new TemplateDecoder()];
 
     /// <summary>Adds a decoder ahead of the ones already known.</summary>
     public static void Add(IAssetDecoder decoder) => decoders.Insert(0, decoder);
@@ -34,6 +35,16 @@ public static class AssetDecoders
         public bool CanDecode(Type requested, string path) => requested.IsAssignableFrom(typeof(TextAsset));
 
         public object Decode(string path, byte[] bytes, Type requested) => new TextAsset(Path.GetFileName(path), bytes);
+    }
+
+    /// <summary>Shader-variant collections (JSON data); asked for as a text asset the file stays text.</summary>
+    private sealed class ShaderVariantsDecoder : IAssetDecoder
+    {
+        public bool CanDecode(Type requested, string path) =>
+            requested.IsAssignableFrom(typeof(ShaderVariantCollection)) && path.EndsWith(ShaderVariantCollection.Extension, StringComparison.OrdinalIgnoreCase);
+
+        public object Decode(string path, byte[] bytes, Type requested) =>
+            ShaderVariantCollection.Parse(Path.GetFileNameWithoutExtension(path), new TextAsset(path, bytes).Text);
     }
 
     private sealed class SceneDataDecoder : IAssetDecoder

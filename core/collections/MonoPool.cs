@@ -3,14 +3,14 @@ namespace Quorvex;
 /// <summary>Process-wide pool of reusable objects keyed by their exact run-time type; main thread only.</summary>
 public class MonoPool : IDisposable
 {
-    private readonly Dictionary<Type, Queue<object>> pool = [];
+    /// <summary>The single pool.</summary>
+    public static MonoPool Instance = new();
+
+    private Dictionary<Type, Queue<object>> pool = [];
 
     private MonoPool()
     {
     }
-
-    /// <summary>The single pool.</summary>
-    public static MonoPool Instance { get; } = new();
 
     /// <summary>The oldest idle object of exactly that type, or a new one from its parameterless constructor.</summary>
     public object Fetch(Type type)

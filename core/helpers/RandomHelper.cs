@@ -8,6 +8,7 @@ public static class RandomHelper
 {
     private const int OddsScale = 10000;
     private const int MillionSteps = 1000000;
+    private const float BelowOne = 0.99999994f;
 
     private static readonly Random random = new(Guid.NewGuid().GetHashCode());
 
@@ -41,7 +42,7 @@ public static class RandomHelper
         lower == upper ? lower : (int)random.NextInt64(lower, (long)upper + 1);
 
     /// <summary>A float in [min, max) from a [0, 1) draw, in 32-bit arithmetic.</summary>
-    public static float RandomFloat(float min, float max) => ((float)random.NextDouble() * (max - min)) + min;
+    public static float RandomFloat(float min, float max) => FloatInRange(random.NextDouble(), min, max);
 
     /// <summary>+1 or -1 with equal chance.</summary>
     public static float RandomSign() => (float)Math.Pow(-1, RandomNumber(0, 2));
@@ -54,8 +55,29 @@ public static class RandomHelper
             throw new ArgumentException("minValue is great than maxValue", nameof(minValue));
         }
 
-        // Only the offset is truncated: truncating the sum would round negative results up, even to maxValue.
-        return minValue + (long)((maxValue - minValue) * random.NextDouble());
+        return LongInRange(random.NextDouble(), minValue, maxValue);
+    }
+
+    // A draw just below 1 narrows to 1f, and the sum can round up to max: either would give max itself.
+    internal static float FloatInRange(double draw, float min, float max)
+    {
+        var value = (MathF.Min((float)draw, BelowOne) * (max - min)) + min;
+        return value >= max && max > min ? MathF.BitDecrement(max) : value;
+    }
+
+    // The width is taken unsigned, so a range wider than long.MaxValue keeps its size; only the offset is
+    // truncated (truncating the sum would round negative results up), and an offset rounded up to the width
+    // stays below it.
+    internal static long LongInRange(double draw, long minValue, long maxValue)
+    {
+        var width = (ulong)(maxValue - minValue);
+        var offset = (ulong)(width * draw);
+        if (width > 0 && offset >= width)
+        {
+            offset = width - 1;
+        }
+
+        return minValue + (long)offset;
     }
 
     /// <summary>True or false with equal chance.</summary>

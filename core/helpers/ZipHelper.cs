@@ -8,6 +8,9 @@ public static class ZipHelper
 {
     private const int BestCompression = 9;
     private const int TrailerSize = 4;
+
+    // Where the checksum can begin at the earliest: after 2 header bytes and the 2 bytes of an empty block.
+    private const int EarliestTrailer = 4;
     private const uint AdlerModulus = 65521;
 
     // The most bytes whose sums cannot overflow 32 bits before the modulus is taken.
@@ -33,10 +36,13 @@ public static class ZipHelper
         return output.ToArray();
     }
 
-    /// <summary>The data of the zlib stream that fills the whole array.</summary>
+    /// <summary>The data of the zlib stream at the start of the array.</summary>
     public static byte[] Decompress(byte[] content) => Decompress(content, 0, content.Length);
 
-    /// <summary>The data of the zlib stream that fills the range; a truncated or corrupt stream fails with <see cref="InvalidDataException"/>.</summary>
+    /// <summary>
+    /// The data of the zlib stream at the start of the range, decoded up to the stream's end; bytes after it are
+    /// not read. A truncated or corrupt stream fails with <see cref="InvalidDataException"/>.
+    /// </summary>
     public static byte[] Decompress(byte[] content, int offset, int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(offset);
@@ -44,7 +50,11 @@ public static class ZipHelper
         ArgumentOutOfRangeException.ThrowIfGreaterThan(count, content.Length - offset);
 
         var data = Inflate(content, offset, count);
-        EnsureComplete(content.AsSpan(offset, count), data);
+        if (!EndsWithin(content, offset, count, data))
+        {
+            throw new InvalidDataException("The zlib stream is truncated or corrupt.");
+        }
+
         return data;
     }
 
@@ -66,13 +76,68 @@ public static class ZipHelper
         }
     }
 
-    // The platform's decompressor returns what it has when the input stops early, so the stream must end in
-    // the checksum of what was decoded; the decompressor itself already rejects a wrong checksum it reaches.
-    private static void EnsureComplete(ReadOnlySpan<byte> stream, byte[] data)
+    // The platform's decompressor stops at the stream's end, but it also returns what it has when the input stops
+    // early and reads on past the end, so it tells neither. The stream is complete when the checksum of the
+    // decoded data follows the point from which the bytes decode to all of that data.
+    private static bool EndsWithin(byte[] content, int offset, int count, byte[] data)
     {
-        if (stream.Length < EmptyStream.Length || BinaryPrimitives.ReadUInt32BigEndian(stream[^TrailerSize..]) != Adler32(data))
+        Span<byte> trailer = stackalloc byte[TrailerSize];
+        BinaryPrimitives.WriteUInt32BigEndian(trailer, Adler32(data));
+        var range = content.AsSpan(offset, count);
+        if (count < EmptyStream.Length)
         {
-            throw new InvalidDataException("The zlib stream is truncated or corrupt.");
+            return false;
+        }
+
+        if (range[^TrailerSize..].SequenceEqual(trailer))
+        {
+            return true;
+        }
+
+        var first = range[EarliestTrailer..].IndexOf(trailer) + EarliestTrailer;
+        if (first < EarliestTrailer)
+        {
+            return false;
+        }
+
+        if (DecodesTo(content, offset, first + TrailerSize, data))
+        {
+            return true;
+        }
+
+        // The checksum's bytes also occur inside the stream: look for it only where the data is complete, which
+        // a binary search finds in a few decodes however often they occur.
+        var complete = ShortestCompletePrefix(content, offset, first + TrailerSize, count, data);
+        return range[(complete - TrailerSize)..].IndexOf(trailer) >= 0;
+    }
+
+    private static int ShortestCompletePrefix(byte[] content, int offset, int incomplete, int complete, byte[] data)
+    {
+        while (complete - incomplete > 1)
+        {
+            var middle = incomplete + ((complete - incomplete) / 2);
+            if (DecodesTo(content, offset, middle, data))
+            {
+                complete = middle;
+            }
+            else
+            {
+                incomplete = middle;
+            }
+        }
+
+        return complete;
+    }
+
+    private static bool DecodesTo(byte[] content, int offset, int count, byte[] data)
+    {
+        try
+        {
+            return Inflate(content, offset, count).AsSpan().SequenceEqual(data);
+        }
+        catch (InvalidDataException)
+        {
+            return false;
         }
     }
 

@@ -7,7 +7,7 @@ public class AndroidCallback : JavaProxy
 {
     public const string InterfaceName = "com.tessaly.base.IOrrinCallback";
 
-    private readonly TaskCompletionSource<string?>? task;
+    private TaskCompletionSource<string?>? task;
 
     public AndroidCallback(TaskCompletionSource<string?>? task)
         : base(InterfaceName)

@@ -5,7 +5,7 @@ namespace Quorvex;
 /// <summary>Java callback proxy that hands each answer to an action; offered to the logic modules.</summary>
 public class AndroidCallbackAction : JavaProxy
 {
-    private readonly Action<string?>? action;
+    private Action<string?>? action;
 
     public AndroidCallbackAction(Action<string?>? action)
         : base(AndroidCallback.InterfaceName)

@@ -64,7 +64,7 @@ public static class AndroidHelper
 
     public static string? GetAppMode() => CallSystemHelper("getAppMode");
 
-    public static void SaveImage2DCIM(string imagePath) => CallStatic(ScreenshotHelper, "saveImage2DCIM", [imagePath]);
+    public static void SaveImage2DCIM(string imagePath) => CallStatic(ScreenshotHelper, "saveImage2DCIM", [(object?)imagePath ?? JavaNull.String]);
 
     public static void Exit() => CallStatic(SdkHelper, "Exit", str: null);
 

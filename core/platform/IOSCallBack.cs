@@ -3,7 +3,7 @@ namespace Quorvex;
 /// <summary>A pending iPhone request: the shell's answer completes its task.</summary>
 public class IOSCallBack
 {
-    private readonly TaskCompletionSource<string>? task;
+    private TaskCompletionSource<string>? task;
 
     public IOSCallBack(TaskCompletionSource<string>? task)
     {

@@ -3,7 +3,7 @@ namespace Quorvex;
 /// <summary>An iPhone answer handed to an action; offered to the logic modules.</summary>
 public class IOSCallBackAction
 {
-    private readonly Action<string>? action;
+    private Action<string>? action;
 
     public IOSCallBackAction(Action<string>? action)
     {

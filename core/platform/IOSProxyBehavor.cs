@@ -3,7 +3,7 @@ namespace Quorvex;
 /// <summary>Pending requests to the iPhone shell by request id; the shell answers through the native entry points.</summary>
 public class IOSProxyBehavor
 {
-    private static readonly Dictionary<int, IOSCallBack> iOSCallBacks = [];
+    private static Dictionary<int, IOSCallBack> iOSCallBacks = [];
 
     protected IOSProxyBehavor()
     {

@@ -16,12 +16,15 @@ public static class PCHelper
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
     };
 
-    private static Values values = Load();
+    private static readonly Values values = Load();
 
     public static string GetHostServer() => values.cdn;
 
-    /// <summary>Reads the file again; the type reads it once on first use, tests change the content folder between cases.</summary>
-    internal static void Reload() => values = Load();
+    /// <summary>
+    /// Reads the file again into the one record: the type reads it once on first use, and tests change the
+    /// content folder between cases.
+    /// </summary>
+    internal static void Reload() => values.cdn = Load().cdn;
 
     private static Values Load()
     {

@@ -16,10 +16,11 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
     private static readonly int ColorId = EngineShader.PropertyToID("_Color");
     private readonly GL gl;
     private readonly GlResources resources;
-    private readonly Dictionary<(long Shader, int Pass), GlProgram> programs = [];
+    private readonly Dictionary<(long Shader, int Pass, string Keywords), GlProgram> programs = [];
     private readonly Dictionary<(long Shader, int Kernel), GlProgram> kernels = [];
     private readonly MaterialPropertyBlock blitProperties = new();
     private readonly GlUIRenderer ui;
+    private readonly GlProgramPrimer primer;
     private readonly uint emptyVertexArray;
     private int frame;
 
@@ -33,6 +34,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         SupportsCompute = major > 4 || (major == 4 && minor >= 3);
         Description = $"OpenGL {gl.GetStringS(StringName.Version)} on {gl.GetStringS(StringName.Renderer)}";
         ui = new GlUIRenderer(gl, resources);
+        primer = new GlProgramPrimer(gl);
         gl.FrontFace(FrontFaceDirection.CW);
         gl.DepthFunc(DepthFunction.Lequal);
         ThrowOnError("set-up");
@@ -104,7 +106,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         }
 
         var pass = request.Material.Shader.Passes[request.Pass];
-        var program = ProgramOf(request.Material.Shader, request.Pass);
+        var program = ProgramOf(request.Material.Shader, request.Pass, request.Material.Keywords);
         gl.UseProgram(program.Handle);
         ApplyState(pass);
         ApplyProperties(program, request.Properties, request.Material.Properties, request.ObjectToWorld);
@@ -126,7 +128,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
 
     public void DrawFullScreen(Material material, int pass, MaterialPropertyBlock? properties)
     {
-        var program = ProgramOf(material.Shader, pass);
+        var program = ProgramOf(material.Shader, pass, material.Keywords);
         gl.UseProgram(program.Handle);
         ApplyState(material.Shader.Passes[pass]);
         ApplyProperties(program, properties, material.Properties, Matrix4x4.Identity);
@@ -193,6 +195,21 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         return image;
     }
 
+    public void PrepareProgram(EngineShader shader, int pass, ShaderKeywordSet keywords)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(pass);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(pass, shader.PassCount);
+        var key = (shader.Id, pass, keywords.Key);
+        if (programs.ContainsKey(key))
+        {
+            return;
+        }
+
+        var stage = shader.Passes[pass];
+        primer.Prime(ProgramOf(shader, pass, keywords), () => ApplyState(stage), meshPass: stage.VertexSource is not null);
+        ThrowOnError($"preparing '{shader.Name}' pass {pass}");
+    }
+
     public void Release(GraphicsResource resource)
     {
         resources.Release(resource);
@@ -231,17 +248,23 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         }
 
         ui.Dispose();
+        primer.Dispose();
         resources.Dispose();
         gl.DeleteVertexArray(emptyVertexArray);
     }
 
-    private GlProgram ProgramOf(EngineShader shader, int pass)
+    private GlProgram ProgramOf(EngineShader shader, int pass, ShaderKeywordSet keywords)
     {
-        if (!programs.TryGetValue((shader.Id, pass), out var program))
+        if (!programs.TryGetValue((shader.Id, pass, keywords.Key), out var program))
         {
             var stage = shader.Passes[pass];
-            program = GlProgram.Link(gl, $"{shader.Name} pass {pass}", (ShaderType.VertexShader, stage.VertexSource ?? BuiltInShaders.FullScreenVertex), (ShaderType.FragmentShader, stage.FragmentSource));
-            programs[(shader.Id, pass)] = program;
+            var label = keywords.IsEmpty ? $"{shader.Name} pass {pass}" : $"{shader.Name} pass {pass} [{keywords.Key}]";
+            program = GlProgram.Link(
+                gl,
+                label,
+                (ShaderType.VertexShader, keywords.ApplyTo(stage.VertexSource ?? BuiltInShaders.FullScreenVertex)),
+                (ShaderType.FragmentShader, keywords.ApplyTo(stage.FragmentSource)));
+            programs[(shader.Id, pass, keywords.Key)] = program;
         }
 
         return program;

@@ -6,8 +6,8 @@ namespace Quorvex.Engine.Graphics;
 
 /// <summary>
 /// Lets a resource store load graphics content: meshes (.obj), images (.png, .jpg), shaders (.shader: JSON
-/// naming GLSL files per pass), materials (.mat: JSON with a shader name and property values) and compute
-/// shaders (.compute: GLSL); images also load as whole-texture sprites. Also registers the built-in meshes "BuiltIn/Cube", "BuiltIn/Quad", "BuiltIn/Sphere".
+/// naming GLSL files per pass), materials (.mat: JSON with a shader name, keywords and property values), compute
+/// shaders (.compute: GLSL) and shader-variant collections (.shadervariants: JSON); images also load as whole-texture sprites. Also registers the built-in meshes "BuiltIn/Cube", "BuiltIn/Quad", "BuiltIn/Sphere".
 /// </summary>
 public sealed class GraphicsResources : IResourceLoader
 {
@@ -35,6 +35,7 @@ public sealed class GraphicsResources : IResourceLoader
         ".shader" => requested.IsAssignableFrom(typeof(Shader)),
         ".mat" => requested.IsAssignableFrom(typeof(Material)),
         ".compute" => requested.IsAssignableFrom(typeof(ComputeShader)),
+        ShaderVariantCollection.Extension => requested.IsAssignableFrom(typeof(ShaderVariantCollection)),
         _ => false,
     };
 
@@ -44,6 +45,7 @@ public sealed class GraphicsResources : IResourceLoader
         ".shader" => LoadShader(path),
         ".mat" => LoadMaterial(name, path),
         ".compute" => new ComputeShader(name, File.ReadAllText(path)),
+        ShaderVariantCollection.Extension => ShaderVariantCollection.Parse(name, File.ReadAllText(path)),
         _ => Texture2D.Decode(File.ReadAllBytes(path), name),
     };
 
@@ -96,6 +98,11 @@ public sealed class GraphicsResources : IResourceLoader
         if (root.TryGetProperty("renderQueue", out var queue))
         {
             material.RenderQueue = queue.GetInt32();
+        }
+
+        if (root.TryGetProperty("keywords", out var keywords))
+        {
+            material.Keywords = ShaderKeywordSet.Of(keywords.EnumerateArray().Select(static keyword => keyword.GetString() ?? ""));
         }
 
         if (root.TryGetProperty("properties", out var properties))

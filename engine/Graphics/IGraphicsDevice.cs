@@ -56,6 +56,12 @@ public interface IGraphicsDevice : IDisposable
     /// <summary>Reads a target's pixels (null: the back buffer), rows from the top.</summary>
     ImageData ReadPixels(RenderTexture? source);
 
+    /// <summary>
+    /// Builds a shader pass's program for a keyword set now (compiled and linked) unless it is built already;
+    /// draws with it later find it ready.
+    /// </summary>
+    void PrepareProgram(Shader shader, int pass, ShaderKeywordSet keywords);
+
     /// <summary>Frees the device's copy of a resource.</summary>
     void Release(GraphicsResource resource);
 

@@ -19,6 +19,7 @@ public sealed class Material : GraphicsResource
         Shader = source.Shader;
         Name = source.Name;
         renderQueue = source.renderQueue;
+        Keywords = source.Keywords;
         Properties.CopyFrom(source.Properties);
     }
 
@@ -27,6 +28,9 @@ public sealed class Material : GraphicsResource
 
     /// <summary>The values set on this material.</summary>
     public MaterialPropertyBlock Properties { get; } = new();
+
+    /// <summary>The keywords the shader's programs are built with for this material.</summary>
+    public ShaderKeywordSet Keywords { get; set; } = ShaderKeywordSet.Empty;
 
     /// <summary>The number of passes of the shader.</summary>
     public int PassCount => Shader.PassCount;
@@ -51,6 +55,12 @@ public sealed class Material : GraphicsResource
         get => Properties.GetTexture("_MainTex");
         set => Properties.SetTexture("_MainTex", value);
     }
+
+    public void EnableKeyword(string keyword) => Keywords = Keywords.With(keyword);
+
+    public void DisableKeyword(string keyword) => Keywords = Keywords.Without(keyword);
+
+    public bool IsKeywordEnabled(string keyword) => Keywords.Contains(keyword);
 
     public bool HasProperty(int id) => Properties.Has(id);
 

@@ -2,12 +2,18 @@ using Quorvex.Engine.UI;
 
 namespace Quorvex.Engine.Graphics;
 
-/// <summary>A device that draws nothing and records every command, so render tests can read the command stream.</summary>
+/// <summary>
+/// A device that draws nothing and records every command, so render tests can read the command stream. Like a
+/// GPU backend it builds a shader pass's program on its first use (a draw, a blit or a warm-up) and keeps it;
+/// each build is recorded in <see cref="ProgramBuilds"/>, apart from the commands.
+/// </summary>
 public sealed class RecordingGraphicsDevice : IGraphicsDevice
 {
     private static readonly int ViewId = Shader.PropertyToID("_MatrixV");
     private const string BackBuffer = "BackBuffer";
     private readonly List<GraphicsCommand> commands = [];
+    private readonly HashSet<(long Shader, int Pass, string Keywords)> builtPrograms = [];
+    private readonly List<string> programBuilds = [];
     private string currentTarget = BackBuffer;
     private int frameStart;
 
@@ -27,10 +33,14 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
     /// <summary>The readable lines of the commands recorded so far.</summary>
     public IReadOnlyList<string> Lines => commands.Select(static command => command.Text).ToArray();
 
-    /// <summary>Forgets what was recorded.</summary>
+    /// <summary>Every program build so far, in order: shader name, "pass" and index, then the keywords if any.</summary>
+    public IReadOnlyList<string> ProgramBuilds => programBuilds;
+
+    /// <summary>Forgets what was recorded (programs built stay built).</summary>
     public void Reset()
     {
         commands.Clear();
+        programBuilds.Clear();
         frameStart = 0;
     }
 
@@ -54,7 +64,23 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
     public void Clear(bool clearDepth, bool clearColor, Color color) =>
         Add(new GraphicsCommand(GraphicsCommandKind.Clear, $"Clear {currentTarget}{(clearColor ? $" color {color}" : "")}{(clearDepth ? " depth" : "")}") { Target = currentTarget });
 
-    public void Draw(in DrawRequest request) => Add(new GraphicsCommand(
+    public void PrepareProgram(Shader shader, int pass, ShaderKeywordSet keywords)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(pass);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(pass, shader.PassCount);
+        if (builtPrograms.Add((shader.Id, pass, keywords.Key)))
+        {
+            programBuilds.Add($"{shader.Name} pass {pass}{(keywords.IsEmpty ? "" : " [" + keywords.Key + "]")}");
+        }
+    }
+
+    public void Draw(in DrawRequest request)
+    {
+        Use(request.Material, request.Pass);
+        Record(request);
+    }
+
+    private void Record(in DrawRequest request) => Add(new GraphicsCommand(
         GraphicsCommandKind.Draw,
         $"Draw {request.Mesh.Name} {request.Material.Name} pass {request.Pass} x{request.InstanceCount} into {currentTarget}")
     {
@@ -66,7 +92,13 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
         View = Shader.GlobalProperties.GetMatrix(ViewId),
     });
 
-    public void DrawFullScreen(Material material, int pass, MaterialPropertyBlock? properties) => Add(new GraphicsCommand(
+    public void DrawFullScreen(Material material, int pass, MaterialPropertyBlock? properties)
+    {
+        Use(material, pass);
+        RecordFullScreen(material, pass, properties);
+    }
+
+    private void RecordFullScreen(Material material, int pass, MaterialPropertyBlock? properties) => Add(new GraphicsCommand(
         GraphicsCommandKind.DrawFullScreen,
         $"DrawFullScreen {material.Name} pass {pass} into {currentTarget}")
     {
@@ -78,6 +110,7 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
 
     public void Blit(Texture? source, RenderTexture? destination, Material material, int pass)
     {
+        Use(material, pass);
         currentTarget = NameOf(destination);
         var from = source?.Name ?? "null";
         Add(new GraphicsCommand(GraphicsCommandKind.Blit, $"Blit {from} -> {currentTarget} {material.Name} pass {pass}")
@@ -119,8 +152,11 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
         return new ImageData(source?.Width ?? BackBufferWidth, source?.Height ?? BackBufferHeight);
     }
 
-    public void Release(GraphicsResource resource) =>
+    public void Release(GraphicsResource resource)
+    {
+        builtPrograms.RemoveWhere(program => program.Shader == resource.Id);
         Add(new GraphicsCommand(GraphicsCommandKind.Release, $"Release {resource.Name}"));
+    }
 
     public void Annotate(string text) => Add(new GraphicsCommand(GraphicsCommandKind.Annotation, text));
 
@@ -129,6 +165,8 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
     }
 
     private void Add(GraphicsCommand command) => commands.Add(command);
+
+    private void Use(Material material, int pass) => PrepareProgram(material.Shader, pass, material.Keywords);
 
     private static string NameOf(RenderTexture? target) => target?.Name ?? BackBuffer;
 

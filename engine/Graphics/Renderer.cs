@@ -10,7 +10,8 @@ public abstract class Renderer : SceneComponent
     [SerializeField]
     private Material[] sharedMaterials = [];
 
-    private bool ownsMaterials;
+    // The copies this renderer made for itself; any other material it wears is shared.
+    private readonly HashSet<Material> ownMaterials = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Every enabled renderer.</summary>
     public static IReadOnlyList<Renderer> AllRenderers => Live.Where(static renderer => renderer.IsActiveAndEnabled).ToArray();
@@ -19,11 +20,7 @@ public abstract class Renderer : SceneComponent
     public Material[] SharedMaterials
     {
         get => sharedMaterials;
-        set
-        {
-            sharedMaterials = value ?? [];
-            ownsMaterials = false;
-        }
+        set => sharedMaterials = value ?? [];
     }
 
     /// <summary>The first shared material, or null.</summary>
@@ -33,24 +30,22 @@ public abstract class Renderer : SceneComponent
         set => SharedMaterials = value is null ? [] : [value];
     }
 
-    /// <summary>This renderer's own copies of its materials (copied on first use); setting assigns them as its own.</summary>
+    /// <summary>
+    /// This renderer's own copies of its materials: every slot that wears a material the renderer did not copy
+    /// itself (an asset, or one assigned here) gets a copy on first use. Setting assigns without copying.
+    /// </summary>
     public Material[] Materials
     {
         get
         {
-            if (!ownsMaterials)
+            if (sharedMaterials.Any(material => !ownMaterials.Contains(material)))
             {
-                sharedMaterials = sharedMaterials.Select(static material => new Material(material)).ToArray();
-                ownsMaterials = true;
+                sharedMaterials = sharedMaterials.Select(OwnCopy).ToArray();
             }
 
             return sharedMaterials;
         }
-        set
-        {
-            sharedMaterials = value ?? [];
-            ownsMaterials = true;
-        }
+        set => sharedMaterials = value ?? [];
     }
 
     /// <summary>This renderer's own copy of its first material.</summary>
@@ -69,4 +64,16 @@ public abstract class Renderer : SceneComponent
     protected override void OnEnabled() => Live.Add(this);
 
     protected override void OnDisabled() => Live.Remove(this);
+
+    private Material OwnCopy(Material material)
+    {
+        if (ownMaterials.Contains(material))
+        {
+            return material;
+        }
+
+        var copy = new Material(material);
+        ownMaterials.Add(copy);
+        return copy;
+    }
 }

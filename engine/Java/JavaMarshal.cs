@@ -50,6 +50,7 @@ internal static class JavaMarshal
     {
         null => new JavaValue(null, JavaType.Object),
         JavaNull typedNull => new JavaValue(null, typedNull.Type),
+        JavaTyped typed => new JavaValue(ToJava(runtime, typed.Value).Value, typed.Type),
         string text => new JavaValue(text, JavaType.String),
         JavaObject javaObject => new JavaValue(javaObject.HandleFor(runtime), new JavaType(javaObject.ClassName)),
         JavaProxy proxy => new JavaValue(proxy, proxy.InterfaceType),

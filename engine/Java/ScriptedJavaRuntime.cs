@@ -2,15 +2,18 @@ namespace Quorvex.Engine.Java;
 
 /// <summary>
 /// A Java backend for tests: it records every call with its Java class, member, argument values and Java types,
-/// answers from handlers the test registers, and tracks open handles. A member without a handler raises
-/// java.lang.NoSuchMethodError; a class nothing was registered for raises java.lang.ClassNotFoundException.
+/// answers from handlers the test registers with the members' Java declarations, and tracks open handles. As a
+/// real Java runtime looks members up by exact signature, a call whose argument types or result type differ from
+/// every declaration of its member raises java.lang.NoSuchMethodError (java.lang.NoSuchFieldError for a field);
+/// only an object result may be asked for as java.lang.Object. A class nothing was registered for raises
+/// java.lang.ClassNotFoundException.
 /// </summary>
 public sealed class ScriptedJavaRuntime : IJavaRuntime
 {
     private readonly Lock gate = new();
     private readonly List<JavaCall> calls = [];
     private readonly HashSet<string> classes = new(StringComparer.Ordinal);
-    private readonly Dictionary<(JavaCallKind Kind, string ClassName, string Member), Func<JavaCall, object?>> handlers = [];
+    private readonly Dictionary<(JavaCallKind Kind, string ClassName, string Member, string Parameters), Handler> handlers = [];
     private readonly Dictionary<long, object> handles = [];
     private long nextHandle;
 
@@ -49,21 +52,27 @@ public sealed class ScriptedJavaRuntime : IJavaRuntime
         return this;
     }
 
-    /// <summary>Answers a static method; the handler's result is the Java result (ignored for void).</summary>
-    public ScriptedJavaRuntime OnStatic(string className, string method, Func<JavaCall, object?> handler) =>
-        On(JavaCallKind.StaticMethod, className, method, handler);
+    /// <summary>
+    /// Answers a static method declared as in Java ("boolean flag(java.lang.String)"); the handler's result is
+    /// the Java result (ignored for void).
+    /// </summary>
+    public ScriptedJavaRuntime OnStatic(string className, string declaration, Func<JavaCall, object?> handler) =>
+        On(JavaCallKind.StaticMethod, className, JavaSignature.Member(declaration), handler);
 
-    /// <summary>Answers an instance method of objects of the class.</summary>
-    public ScriptedJavaRuntime OnCall(string className, string method, Func<JavaCall, object?> handler) =>
-        On(JavaCallKind.InstanceMethod, className, method, handler);
+    /// <summary>Answers an instance method of objects of the class, declared as in Java ("void flush()").</summary>
+    public ScriptedJavaRuntime OnCall(string className, string declaration, Func<JavaCall, object?> handler) =>
+        On(JavaCallKind.InstanceMethod, className, JavaSignature.Member(declaration), handler);
 
-    /// <summary>Answers a constructor; the handler's result becomes the new object's state.</summary>
-    public ScriptedJavaRuntime OnConstruct(string className, Func<JavaCall, object?> handler) =>
-        On(JavaCallKind.Constructor, className, JavaCall.ConstructorName, handler);
+    /// <summary>Answers a constructor with the parameter list ("(java.lang.String)"); the handler's result becomes the new object's state.</summary>
+    public ScriptedJavaRuntime OnConstruct(string className, string parameters, Func<JavaCall, object?> handler) =>
+        On(JavaCallKind.Constructor, className, JavaSignature.Constructor(className, parameters), handler);
 
-    /// <summary>Gives a static field a value (string, primitive, <see cref="ScriptedJavaObject"/> or null).</summary>
-    public ScriptedJavaRuntime SetStaticField(string className, string field, object? value) =>
-        On(JavaCallKind.StaticField, className, field, _ => value);
+    /// <summary>
+    /// Gives a static field declared as in Java ("android.app.Activity currentActivity") a value (string,
+    /// primitive, <see cref="ScriptedJavaObject"/> or null).
+    /// </summary>
+    public ScriptedJavaRuntime SetStaticField(string className, string declaration, object? value) =>
+        On(JavaCallKind.StaticField, className, JavaSignature.Member(declaration), _ => value);
 
     /// <summary>Makes an object handlers can return or keep.</summary>
     public static ScriptedJavaObject NewObject(string className, object? state = null) => new(className, state);
@@ -146,16 +155,20 @@ public sealed class ScriptedJavaRuntime : IJavaRuntime
         }
     }
 
-    private ScriptedJavaRuntime On(JavaCallKind kind, string className, string member, Func<JavaCall, object?> handler)
+    private ScriptedJavaRuntime On(JavaCallKind kind, string className, JavaSignature signature, Func<JavaCall, object?> handler)
     {
         lock (gate)
         {
             classes.Add(className);
-            handlers[(kind, className, member)] = handler;
+            handlers[(kind, className, signature.Name, signature.Parameters)] = new Handler(signature, handler);
         }
 
         return this;
     }
+
+    // An object result asked for as java.lang.Object is what a bridge reads any object result as.
+    private static bool Returns(JavaType declared, JavaType asked) =>
+        declared == asked || (asked == JavaType.Object && !declared.IsPrimitive && declared != JavaType.Void);
 
     private JavaCall Record(JavaCallKind kind, string className, string member, IReadOnlyList<JavaValue> arguments, JavaType returnType, ScriptedJavaObject? target)
     {
@@ -170,7 +183,7 @@ public sealed class ScriptedJavaRuntime : IJavaRuntime
 
     private object? Answer(JavaCall call)
     {
-        Func<JavaCall, object?>? handler;
+        Handler? handler;
         lock (gate)
         {
             if (!classes.Contains(call.ClassName))
@@ -178,16 +191,24 @@ public sealed class ScriptedJavaRuntime : IJavaRuntime
                 throw new JavaException("java.lang.ClassNotFoundException", call.ClassName);
             }
 
-            handlers.TryGetValue((call.Kind, call.ClassName, call.Member), out handler);
+            var parameters = JavaSignature.ParametersOf(call.ArgumentTypes);
+            if (!handlers.TryGetValue((call.Kind, call.ClassName, call.Member, parameters), out handler) || !Returns(handler.Signature.Result, call.ReturnType))
+            {
+                var error = call.Kind == JavaCallKind.StaticField ? "java.lang.NoSuchFieldError" : "java.lang.NoSuchMethodError";
+                throw new JavaException(error, call.Describe() + DeclaredForms(call));
+            }
         }
 
-        if (handler is null)
-        {
-            var error = call.Kind == JavaCallKind.StaticField ? "java.lang.NoSuchFieldError" : "java.lang.NoSuchMethodError";
-            throw new JavaException(error, call.Describe());
-        }
+        return handler.Answer(call);
+    }
 
-        return handler(call);
+    private string DeclaredForms(JavaCall call)
+    {
+        var declared = handlers
+            .Where(entry => entry.Key.Kind == call.Kind && entry.Key.ClassName == call.ClassName && entry.Key.Member == call.Member)
+            .Select(static entry => entry.Value.Signature.Declaration)
+            .ToArray();
+        return declared.Length == 0 ? "" : " (declared: " + string.Join("; ", declared) + ")";
     }
 
     private JavaValue ToResult(JavaCall call, object? answer)
@@ -246,4 +267,6 @@ public sealed class ScriptedJavaRuntime : IJavaRuntime
     }
 
     private sealed record ClassEntry(string Name);
+
+    private sealed record Handler(JavaSignature Signature, Func<JavaCall, object?> Answer);
 }

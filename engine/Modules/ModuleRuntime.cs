@@ -4,7 +4,7 @@ namespace Quorvex.Engine.Modules;
 
 /// <summary>
 /// Loads logic modules from bytes, each into a load context of its own that shares the installed core's
-/// assemblies; lists the process's modules; finds types and public static methods; checks metadata images.
+/// assemblies; lists the process's modules; finds types and public methods; checks metadata images.
 /// </summary>
 public sealed class ModuleRuntime
 {
@@ -70,24 +70,27 @@ public sealed class ModuleRuntime
             ?? throw new ModuleLookupException($"Type '{fullName}' not found in module '{module.GetName().Name}'.");
     }
 
-    /// <summary>The type's public static method of the given name; raises when there is none or several.</summary>
-    public static MethodInfo FindStaticMethod(Type type, string methodName)
+    /// <summary>
+    /// The type's public method of the given name, static or instance; raises when there is none or several. An
+    /// instance method is found and then fails when called without a target.
+    /// </summary>
+    public static MethodInfo FindPublicMethod(Type type, string methodName)
     {
         ArgumentNullException.ThrowIfNull(type);
-        var candidates = type.GetMethods(BindingFlags.Public | BindingFlags.Static)
+        var candidates = type.GetMethods(BindingFlags.Public | BindingFlags.Static | BindingFlags.Instance)
             .Where(method => method.Name == methodName)
             .ToArray();
         return candidates.Length switch
         {
-            0 => throw new ModuleLookupException($"Public static method '{methodName}' not found on '{type.FullName}'."),
+            0 => throw new ModuleLookupException($"Public method '{methodName}' not found on '{type.FullName}'."),
             1 => candidates[0],
-            _ => throw new AmbiguousMatchException($"'{type.FullName}.{methodName}' has {candidates.Length} public static overloads."),
+            _ => throw new AmbiguousMatchException($"'{type.FullName}.{methodName}' has {candidates.Length} public overloads."),
         };
     }
 
     /// <summary>
-    /// Calls a static method with exactly its parameter count of arguments; an exception of the method comes
-    /// back wrapped in <see cref="TargetInvocationException"/>.
+    /// Calls a method without a target with exactly its parameter count of arguments: an instance method raises
+    /// <see cref="TargetException"/>; an exception of the method comes back wrapped in <see cref="TargetInvocationException"/>.
     /// </summary>
     public static object? InvokeStatic(MethodInfo method, object?[] arguments)
     {

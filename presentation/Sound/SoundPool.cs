@@ -15,7 +15,7 @@ public class SoundPool : SceneComponent
 
     public bool isDestroy;
 
-    public Dictionary<GameSoundType, SoundPoolInfo> Sounds { get; } = [];
+    public Dictionary<GameSoundType, SoundPoolInfo> Sounds = [];
 
     public AudioSource? GetSound(GameSoundType soundType) => GetInfo(soundType).GetSound();
 

@@ -6,7 +6,18 @@ namespace Quorvex;
 /// <summary>The pool of one sound type: idle sources under an inactive object, and sources waiting for a delayed return.</summary>
 public class SoundPoolInfo
 {
-    private readonly AudioSource? template;
+    private AudioSource? template;
+
+    /// <summary>The inactive object that parents the idle sources.</summary>
+    public SceneObject PoolObj;
+
+    public List<int> ids = [];
+
+    public Queue<AudioSource> Objs = new();
+
+    public List<int> delayIds = [];
+
+    public List<AudioSource> delayObjs = [];
 
     public SoundPoolInfo(GameSoundType soundType)
     {
@@ -15,17 +26,6 @@ public class SoundPoolInfo
         PoolObj.SetActive(false);
         template = GameSound.GetIns().GetSourcePrefab(soundType);
     }
-
-    /// <summary>The inactive object that parents the idle sources.</summary>
-    public SceneObject PoolObj { get; }
-
-    public List<int> ids { get; } = [];
-
-    public Queue<AudioSource> Objs { get; } = new();
-
-    public List<int> delayIds { get; } = [];
-
-    public List<AudioSource> delayObjs { get; } = [];
 
     /// <summary>An idle source, or a new one made from the type's template; null (with an error line) when that fails.</summary>
     public AudioSource? GetSound()

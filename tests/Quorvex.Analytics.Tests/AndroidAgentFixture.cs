@@ -19,28 +19,37 @@ public sealed class AndroidAgentFixture : IDisposable
         VIZariRizavevaz.ResetState();
         Host.Engine.Application.Platform = RuntimePlatform.Android;
         JavaBridge.Use(Java);
-        Java.SetStaticField(PlayerClass, "currentActivity", Activity)
-            .OnStatic(AgentClass, "sharedInstance", call => Agents.GetValueOrDefault(call.Argument<string?>(1) ?? "<null>"))
-            .OnStatic(AgentClass, "setLogSwitch", _ => null)
-            .OnStatic(AgentClass, "deBugDevice", _ => null)
-            .OnConstruct(EngineApiClass, _ => null)
-            .OnCall(EngineApiClass, "sharedInstance", call => Agents.TryAdd(AppIdOf(call.Argument<string>(1)), ScriptedJavaRuntime.NewObject(AgentClass, AppIdOf(call.Argument<string>(1)))))
-            .OnCall(EngineApiClass, "exitAcquApp", _ => null)
-            .OnCall(EngineApiClass, "getRegion", _ => null)
-            .OnConstruct(JsonClass, call => call.Argument<string>(0))
-            .OnCall(JsonClass, "toString", call => call.Target!.State)
-            .OnConstruct("java.util.Date", call => call.Argument<long>(0))
-            .OnCall(AgentClass, "getSuperProps", call => SuperProperties)
-            .OnCall(AgentClass, "getKXDataFid", _ => "fid")
-            .OnCall(AgentClass, "getBid", _ => "bid")
-            .OnCall(AgentClass, "getGeo", _ => "CN")
-            .OnCall(AgentClass, "getActiviteDays", _ => 3)
-            .OnCall(AgentClass, "getFirstStartTime", _ => 1700000000000L);
-        foreach (var method in (string[])["login", "flush", "trackEvent", "userAppend", "userUnIqAppend", "user_unset", "setSuperProps", "userSet", "userSetOnce", "userAdd", "unsetSuperPro", "clearSuperProps"])
+        Java.SetStaticField(PlayerClass, "android.app.Activity currentActivity", Activity)
+            .OnStatic(AgentClass, $"{AgentClass} sharedInstance(android.app.Activity, java.lang.String)", call => Agents.GetValueOrDefault(call.Argument<string?>(1) ?? "<null>"))
+            .OnStatic(AgentClass, "void setLogSwitch(boolean)", _ => null)
+            .OnStatic(AgentClass, "void deBugDevice()", _ => null)
+            .OnConstruct(EngineApiClass, "()", _ => null)
+            .OnCall(EngineApiClass, $"{AgentClass} sharedInstance(android.app.Activity, java.lang.String)", call => Register(AppIdOf(call.Argument<string>(1))))
+            .OnCall(EngineApiClass, "void exitAcquApp(java.lang.String)", _ => null)
+            .OnCall(EngineApiClass, "void getRegion(java.lang.String)", _ => null)
+            .OnConstruct(JsonClass, "(java.lang.String)", call => call.Argument<string>(0))
+            .OnCall(JsonClass, "java.lang.String toString()", call => call.Target!.State)
+            .OnConstruct("java.util.Date", "(long)", call => call.Argument<long>(0))
+            .OnCall(AgentClass, $"{JsonClass} getSuperProps()", call => SuperProperties)
+            .OnCall(AgentClass, "java.lang.String getKXDataFid()", _ => "fid")
+            .OnCall(AgentClass, "java.lang.String getBid()", _ => "bid")
+            .OnCall(AgentClass, "java.lang.String getGeo()", _ => "CN")
+            .OnCall(AgentClass, "int getActiviteDays()", _ => 3)
+            .OnCall(AgentClass, "long getFirstStartTime()", _ => 1700000000000L);
+        foreach (var declaration in AgentVoidMethods)
         {
-            Java.OnCall(AgentClass, method, _ => null);
+            Java.OnCall(AgentClass, declaration, _ => null);
         }
     }
+
+    /// <summary>The agent object's methods without a result, as the agent declares them.</summary>
+    public static IReadOnlyList<string> AgentVoidMethods { get; } =
+    [
+        "void login(java.lang.String, java.lang.String)", "void flush()", $"void trackEvent(java.lang.String, {JsonClass})",
+        $"void userAppend({JsonClass})", $"void userUnIqAppend({JsonClass})", $"void user_unset({JsonClass})", $"void setSuperProps({JsonClass})",
+        "void userSet(java.lang.String)", "void userSetOnce(java.lang.String)", "void userAdd(java.lang.String)",
+        "void unsetSuperPro(java.lang.String)", "void clearSuperProps()",
+    ];
 
     public HeadlessHost Host { get; } = new();
 
@@ -48,7 +57,8 @@ public sealed class AndroidAgentFixture : IDisposable
 
     public LogCapture Log { get; } = EngineLog.Capture();
 
-    public ScriptedJavaObject Activity { get; } = ScriptedJavaRuntime.NewObject("android.app.Activity");
+    /// <summary>The current activity: of the player's own class, which the agent's methods take as android.app.Activity.</summary>
+    public ScriptedJavaObject Activity { get; } = ScriptedJavaRuntime.NewObject("com.quorvex.engine.QuorvexPlayerActivity");
 
     /// <summary>Agent objects by application id; the engine API's "sharedInstance" adds one for the id of its JSON.</summary>
     public Dictionary<string, ScriptedJavaObject> Agents { get; } = new(StringComparer.Ordinal);
@@ -94,4 +104,16 @@ public sealed class AndroidAgentFixture : IDisposable
     };
 
     private static string AppIdOf(string json) => (string)KXMiniJson.Deserialize(json)!["appId"]!;
+
+    /// <summary>The engine API's registration: one agent object per id, returned as the method's result.</summary>
+    public ScriptedJavaObject Register(string appId)
+    {
+        if (!Agents.TryGetValue(appId, out var agent))
+        {
+            agent = ScriptedJavaRuntime.NewObject(AgentClass, appId);
+            Agents.Add(appId, agent);
+        }
+
+        return agent;
+    }
 }

@@ -164,6 +164,7 @@ public sealed class KXDesktopAgentTests : IDisposable
     [InlineData("../escape")]
     [InlineData("a/b")]
     [InlineData("c:evil")]
+    [InlineData("abc\n")]
     public void An_application_id_that_is_no_plain_name_is_refused_and_writes_no_file(string appId)
     {
         VIZariRizavevaz.EnableLog(true);

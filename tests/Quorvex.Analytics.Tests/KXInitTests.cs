@@ -13,7 +13,7 @@ public sealed class KXInitTests : IDisposable
 
     public KXInitTests()
     {
-        fixture.Java.OnStatic(SystemHelper, "getAppChannel", _ => "google");
+        fixture.Java.OnStatic(SystemHelper, "java.lang.String getAppChannel()", _ => "google");
     }
 
     public void Dispose()
@@ -25,7 +25,7 @@ public sealed class KXInitTests : IDisposable
     [Fact]
     public void In_debug_mode_it_switches_the_log_on_marks_the_test_device_starts_and_sets_the_channel()
     {
-        fixture.Java.OnStatic(SystemHelper, "getAppMode", _ => "debug");
+        fixture.Java.OnStatic(SystemHelper, "java.lang.String getAppMode()", _ => "debug");
         var host = StartScene();
 
         Assert.Equal(
@@ -41,7 +41,7 @@ public sealed class KXInitTests : IDisposable
     [Fact]
     public void Outside_debug_mode_the_log_switch_follows_the_host_setting()
     {
-        fixture.Java.OnStatic(SystemHelper, "getAppMode", _ => "release");
+        fixture.Java.OnStatic(SystemHelper, "java.lang.String getAppMode()", _ => "release");
 
         StartScene(appId: "game2");
 
@@ -54,7 +54,7 @@ public sealed class KXInitTests : IDisposable
     [Fact]
     public void Without_a_host_the_start_failure_reaches_the_task_exception_handler()
     {
-        fixture.Java.OnStatic(SystemHelper, "getAppMode", _ => "release");
+        fixture.Java.OnStatic(SystemHelper, "java.lang.String getAppMode()", _ => "release");
         var failures = new List<Exception>();
         GameTask.ExceptionHandler = failures.Add;
 
@@ -80,7 +80,7 @@ public sealed class KXInitTests : IDisposable
     private string[] Calls() => fixture.Java.Calls
         .Where(call => call.Kind is JavaCallKind.StaticMethod or JavaCallKind.InstanceMethod)
         .Where(call => call.Member != "getAppChannel" && !(call.Kind == JavaCallKind.StaticMethod && call.Member == "sharedInstance"))
-        .Select(call => call.Member + "(" + string.Join(", ", call.Arguments.Where(argument => argument.Value is not ScriptedJavaObject { ClassName: "android.app.Activity" })
+        .Select(call => call.Member + "(" + string.Join(", ", call.Arguments.Where(argument => argument.Type.Name != "android.app.Activity")
             .Select(argument => argument.Value is ScriptedJavaObject json ? json.State : argument.Value)) + ")")
         .ToArray();
 }

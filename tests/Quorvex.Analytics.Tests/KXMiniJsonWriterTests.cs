@@ -119,4 +119,46 @@ public sealed class KXMiniJsonWriterTests
         Assert.Equal(text, copy["text"]);
         Assert.Equal(KXMiniJsonReaderTests.Describe(original), KXMiniJsonReaderTests.Describe(copy));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(512)]
+    public void Nesting_up_to_the_readers_bound_is_written_and_read_back(int levels)
+    {
+        var text = KXMiniJson.Serialize(Nested(levels));
+
+        Assert.Equal(text, KXMiniJson.Serialize(KXMiniJson.Deserialize(text)));
+    }
+
+    [Theory]
+    [InlineData(513)]
+    [InlineData(200_000)]
+    public void Deeper_nesting_fails_with_invalid_data_instead_of_overflowing_the_stack(int levels)
+    {
+        Assert.Throws<InvalidDataException>(() => KXMiniJson.Serialize(Nested(levels)));
+    }
+
+    [Fact]
+    public void A_list_that_holds_itself_fails_with_invalid_data()
+    {
+        var list = new List<object?>();
+        list.Add(list);
+
+        Assert.Throws<InvalidDataException>(() => KXMiniJson.Serialize(list));
+    }
+
+    /// <summary>An object with the given number of objects nested inside it.</summary>
+    internal static Dictionary<string, object?> Nested(int levels)
+    {
+        var root = new Dictionary<string, object?>();
+        var current = root;
+        for (var level = 0; level < levels; level++)
+        {
+            var child = new Dictionary<string, object?>();
+            current["a"] = child;
+            current = child;
+        }
+
+        return root;
+    }
 }

@@ -185,4 +185,14 @@ public sealed class KXPropertiesCheckerTests : IDisposable
 
         Assert.Equal(new Dictionary<string, object?> { ["a"] = 1, ["c"] = 3, ["b"] = 2 }, dest);
     }
+
+    [Theory]
+    [InlineData(512, true)]
+    [InlineData(513, false)]
+    [InlineData(200_000, false)]
+    public void Nesting_beyond_the_writers_bound_is_a_failed_check_not_a_stack_overflow(int levels, bool passes)
+    {
+        Assert.Equal(passes, KXPropertiesChecker.CheckProperties(KXMiniJsonWriterTests.Nested(levels)));
+        Assert.Equal(passes ? 0 : 1, log.Messages.Count(static line => line == "[VIZariRizavevaz] Warning: Incorrect properties - values nest deeper than 512 levels"));
+    }
 }

@@ -8,7 +8,7 @@ public sealed class KXWrapperAndroidTests : IDisposable
     private const string Agent = AndroidAgentFixture.AgentClass;
     private const string Api = AndroidAgentFixture.EngineApiClass;
     private const string Activity = "com.quorvex.engine.QuorvexPlayer.currentActivity: java.lang.Object <- ";
-    private const string Lookup = Agent + ".sharedInstance(android.app.Activity, java.lang.String): java.lang.Object <- android.app.Activity(), app1";
+    private const string Lookup = Agent + ".sharedInstance(android.app.Activity, java.lang.String): java.lang.Object <- com.quorvex.engine.QuorvexPlayerActivity(), app1";
     private const string NewJson = "org.json.JSONObject.<init>(java.lang.String): org.json.JSONObject <- {\"a\":1}";
     private const string JsonObject = "{\"a\":1}";
 
@@ -105,7 +105,7 @@ public sealed class KXWrapperAndroidTests : IDisposable
         Assert.Equal(
             [
                 Activity,
-                Agent + ".sharedInstance(android.app.Activity, java.lang.String): java.lang.Object <- android.app.Activity(), unknown",
+                Agent + ".sharedInstance(android.app.Activity, java.lang.String): java.lang.Object <- com.quorvex.engine.QuorvexPlayerActivity(), unknown",
                 Lookup,
                 Agent + ".flush(): void <- ",
             ],
@@ -119,7 +119,7 @@ public sealed class KXWrapperAndroidTests : IDisposable
 
         Assert.Throws<InvalidOperationException>(() => KXWrapper.Track("e", Sample(), ""));
 
-        var nullLookup = Agent + ".sharedInstance(android.app.Activity, java.lang.String): java.lang.Object <- android.app.Activity(), null";
+        var nullLookup = Agent + ".sharedInstance(android.app.Activity, java.lang.String): java.lang.Object <- com.quorvex.engine.QuorvexPlayerActivity(), null";
         Assert.Equal([Api + ".<init>(): " + Api + " <- ", Activity, nullLookup, nullLookup], fresh.CallLines);
     }
 
@@ -151,7 +151,7 @@ public sealed class KXWrapperAndroidTests : IDisposable
     [Fact]
     public void A_refused_json_object_warns_while_the_log_is_on_and_the_call_goes_on_with_null()
     {
-        fixture.Java.OnConstruct(AndroidAgentFixture.JsonClass, _ => throw new JavaException("org.json.JSONException", "bad"));
+        fixture.Java.OnConstruct(AndroidAgentFixture.JsonClass, "(java.lang.String)", _ => throw new JavaException("org.json.JSONException", "bad"));
         KXLog.EnableLog(true);
 
         KXWrapper.Track("e", Sample(), "");
@@ -183,8 +183,9 @@ public sealed class KXWrapperAndroidTests : IDisposable
         KXWrapper.init(new KXConfig("a b c", "https://s") { name = name });
 
         Assert.Equal(
-            [Activity, Api + ".sharedInstance(android.app.Activity, java.lang.String): void <- android.app.Activity(), " + json],
+            [Activity, Api + ".sharedInstance(android.app.Activity, java.lang.String): java.lang.Object <- com.quorvex.engine.QuorvexPlayerActivity(), " + json],
             fixture.CallLines);
+        Assert.Equal(2, fixture.Java.OpenHandleCount);
         Assert.Equal(
             ["[VIZariRizavevaz] Debug: [KXWrapper] Android init start =>", "[VIZariRizavevaz] Debug: [KXWrapper] Android init config" + json],
             fixture.Log.Messages);
@@ -250,7 +251,7 @@ public sealed class KXWrapperAndroidTests : IDisposable
     [Fact]
     public void Java_failures_reach_the_caller()
     {
-        fixture.Java.OnCall(Agent, "flush", _ => throw new JavaException("java.lang.IllegalStateException", "closed"));
+        fixture.Java.OnCall(Agent, "void flush()", _ => throw new JavaException("java.lang.IllegalStateException", "closed"));
 
         Assert.Throws<JavaException>(() => KXWrapper.Flush(""));
         Assert.Equal(2, fixture.Java.OpenHandleCount);

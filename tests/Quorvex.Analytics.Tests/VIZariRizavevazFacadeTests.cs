@@ -52,7 +52,7 @@ public sealed class VIZariRizavevazFacadeTests : IDisposable
     public void A_failing_replayed_call_ends_the_replay_and_the_start_and_later_entries_are_lost()
     {
         AndroidAgentFixture.CreateHost();
-        fixture.Java.OnCall(AndroidAgentFixture.AgentClass, "flush", _ => throw new JavaException("java.lang.IllegalStateException", "closed"));
+        fixture.Java.OnCall(AndroidAgentFixture.AgentClass, "void flush()", _ => throw new JavaException("java.lang.IllegalStateException", "closed"));
         VIZariRizavevaz.Track("a", null);
         VIZariRizavevaz.Flush();
         VIZariRizavevaz.Track("b", null);
@@ -99,6 +99,26 @@ public sealed class VIZariRizavevazFacadeTests : IDisposable
         Assert.True(KXLog.GetEnable());
     }
 
+    [Fact]
+    public void A_destroyed_host_counts_as_none_for_the_start_the_log_switch_and_a_new_host()
+    {
+        var gone = AndroidAgentFixture.CreateHost(host => host.enableLog = true);
+        SceneObject.Destroy(gone.SceneObject);
+        fixture.Host.Step();
+
+        VIZariRizavevaz.EnableLog(true);
+        Assert.False(KXLog.GetEnable());
+        Assert.Throws<InvalidOperationException>(() => VIZariRizavevaz.StartKXAnalytics("app1"));
+        Assert.Empty(fixture.AgentCalls);
+
+        var next = AndroidAgentFixture.CreateHost();
+        fixture.Host.Step();
+        VIZariRizavevaz.StartKXAnalytics("app1");
+
+        Assert.False(next.SceneObject.IsMissing);
+        Assert.Equal([Init], fixture.AgentCalls);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -119,10 +139,10 @@ public sealed class VIZariRizavevazFacadeTests : IDisposable
     public void A_failing_token_stops_the_token_loop_is_logged_and_the_queue_is_still_replayed()
     {
         AndroidAgentFixture.CreateHost(host => host.enableLog = true);
-        fixture.Java.OnCall(AndroidAgentFixture.EngineApiClass, "sharedInstance", call =>
+        fixture.Java.OnCall(AndroidAgentFixture.EngineApiClass, $"{AndroidAgentFixture.AgentClass} sharedInstance(android.app.Activity, java.lang.String)", call =>
             call.Argument<string>(1).Contains("bad", StringComparison.Ordinal)
                 ? throw new JavaException("java.lang.IllegalArgumentException", "refused")
-                : fixture.Agents.TryAdd("good", ScriptedJavaRuntime.NewObject(AndroidAgentFixture.AgentClass)));
+                : fixture.Register("good"));
         VIZariRizavevaz.Flush();
 
         VIZariRizavevaz.StartKXAnalytics([new Token("good", ""), new Token("bad", ""), new Token("later", "")]);
@@ -204,6 +224,23 @@ public sealed class VIZariRizavevazFacadeTests : IDisposable
 
         Assert.Equal(expectedCall is null ? [] : [expectedCall], calls);
         Assert.Equal(["OnSdkCallback:" + json, summary], fixture.Log.Messages);
+    }
+
+    [Theory]
+    [InlineData("\"abc\"")]
+    [InlineData("\"12x\"")]
+    [InlineData("2147483648")]
+    [InlineData("-2147483649")]
+    [InlineData("\"99999999999\"")]
+    public void A_code_that_is_no_32_bit_decimal_integer_is_a_format_error_before_any_callback(string code)
+    {
+        var host = AndroidAgentFixture.CreateHost();
+        var calls = 0;
+        VIZariRizavevaz.setRegionCallBack((_, _, _) => calls++);
+
+        Assert.Throws<FormatException>(() => host.OnSdkCallback("{\"JSON_TAG_CallbackType\":\"ORB_GETREG\",\"JSON_TAG_Code\":" + code + "}"));
+
+        Assert.Equal(0, calls);
     }
 
     [Fact]

@@ -149,7 +149,7 @@ public sealed class BootComponentTests : IDisposable
     }
 
     [Fact]
-    public void In_test_mode_no_entry_runs_and_every_frame_reports_the_unset_delegates_once_each()
+    public void In_test_mode_no_entry_runs_and_the_unset_delegates_are_reported_once_however_many_frames_pass()
     {
         var modules = new[] { "Game.Model", "Game.ModelView" }
             .Select(name => scope.Runtime.Load(File.ReadAllBytes(Path.Combine(BootScope.ModulesFolder, name + ".dll"))))
@@ -158,19 +158,33 @@ public sealed class BootComponentTests : IDisposable
         Assert.False(UIStage.Exists);
         AddInit(CodeMode.Test);
 
-        scope.Host.Step(2);
+        scope.Host.Step(5);
         scope.Host.Engine.Shutdown();
 
         Assert.Equal(
             [
                 "run as :Test", "CodeMode:Test",
                 "CodeLoader.Update is not set", "CodeLoader.LateUpdate is not set",
-                "CodeLoader.Update is not set", "CodeLoader.LateUpdate is not set",
                 "CodeLoader.OnApplicationQuit is not set",
             ],
             scope.Messages);
-        Assert.Equal(2, UIStage.Instance.DispatchCount);
+        Assert.Equal(5, UIStage.Instance.DispatchCount);
         Assert.Equal(["Game.Model", "Game.ModelView"], ModuleNames.Of(CodeLoader.Instance.GetTypes()));
+    }
+
+    [Fact]
+    public void An_unset_delegate_is_tried_every_frame_and_reported_again_once_it_was_set_and_cleared()
+    {
+        AddInit(CodeMode.Test);
+        scope.Host.Step(3);
+        CodeLoader.Instance.Update = () => calls.Add("frame");
+        scope.Host.Step(2);
+        CodeLoader.Instance.Update = null;
+        scope.Host.Step(3);
+
+        Assert.Equal(["frame", "frame"], calls);
+        Assert.Equal(2, scope.Messages.Count(message => message == "CodeLoader.Update is not set"));
+        Assert.Equal(1, scope.Messages.Count(message => message == "CodeLoader.LateUpdate is not set"));
     }
 
     [Fact]

@@ -45,6 +45,21 @@ public sealed class MonoStaticMethodTests
         Assert.Equal("boom", Assert.IsType<InvalidOperationException>(error.InnerException).Message);
     }
 
+    [Fact]
+    public void A_public_instance_Start_is_found_and_the_call_without_a_target_fails()
+    {
+        var start = new MonoStaticMethod(Module, typeof(InstanceEntry).FullName!, nameof(InstanceEntry.Start));
+
+        Assert.Throws<TargetException>(start.Run);
+    }
+
+    public sealed class InstanceEntry
+    {
+        public void Start()
+        {
+        }
+    }
+
     public static class StaticTargets
     {
         public static List<object?[]> Calls { get; } = [];

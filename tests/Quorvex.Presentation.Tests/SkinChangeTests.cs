@@ -48,12 +48,29 @@ public sealed class SkinChangeTests : IDisposable
         var own = behaviour.skins[0].baseMaterial!;
 
         behaviour.ChangeMaterial(MaterialType.Material1);
-        Assert.Equal(behaviour.skins[0].skinMaterials[0].materials, renderer.SharedMaterials);
+        Assert.Equal(["set1a", "set1b"], renderer.SharedMaterials.Select(static material => material.Name));
         own[0].SetColor("_Hitcolor", Flash);
         behaviour.ChangeMaterial(MaterialType.Default);
 
         Assert.Equal(own, renderer.SharedMaterials);
         Assert.All(own, material => Assert.Equal(Color.Clear, material.GetColor("_Hitcolor")));
+    }
+
+    [Fact]
+    public void Clearing_the_hit_colour_after_a_switch_leaves_the_shared_set_and_other_models_alone()
+    {
+        var (behaviour, renderer) = Model(MaterialType.Material1);
+        var shared = behaviour.skins[0].skinMaterials[0].materials;
+        var other = new SceneObject("Other").AddComponent<SkinnedMeshRenderer>();
+        other.SharedMaterials = [.. shared];
+        presentation.Host.Step();
+
+        behaviour.ChangeMaterial(MaterialType.Material1);
+
+        Assert.All(renderer.SharedMaterials, material => Assert.Equal(Color.Clear, material.GetColor("_Hitcolor")));
+        Assert.All(shared, material => Assert.Equal(Flash, material.GetColor("_Hitcolor")));
+        Assert.All(other.SharedMaterials, material => Assert.Equal(Flash, material.GetColor("_Hitcolor")));
+        Assert.All(renderer.SharedMaterials.Zip(shared), pair => Assert.NotSame(pair.Second, pair.First));
     }
 
     [Fact]

@@ -1,3 +1,6 @@
+using Quorvex.Engine.Platform;
+using Quorvex.Engine.UI;
+
 namespace Quorvex.Boot.Tests.AssetPack;
 
 public sealed class StartupSceneTests : IDisposable
@@ -27,17 +30,26 @@ public sealed class StartupSceneTests : IDisposable
         Assert.Equal((-1, false, true), (component.initStep, component.tip!.ActiveSelf, component.loading!.ActiveSelf));
     }
 
-    private static string SceneFile()
+    [Theory]
+    [InlineData(SystemLanguage.English, new[] { "Healthy Gaming Advice", "Starting", "Skip", "Notice" }, new[] { "健康游戏忠告", "启动中", "跳过", "提示" })]
+    [InlineData(SystemLanguage.ChineseSimplified, new[] { "健康游戏忠告", "启动中", "跳过", "提示" }, new[] { "Healthy Gaming Advice", "Starting", "Skip", "Notice" })]
+    [InlineData(SystemLanguage.ChineseTraditional, new[] { "健康游戏忠告", "启动中", "跳过", "提示" }, new[] { "Healthy Gaming Advice", "Starting", "Skip", "Notice" })]
+    public void The_start_screen_shows_its_fixed_texts_in_the_players_language_only(SystemLanguage system, string[] shown, string[] absent)
     {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            var candidate = Path.Combine(folder.FullName, "app", "Scenes", "Startup.scene.json");
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
+        world.Host.Engine.Application.SystemLanguage = system;
+        world.Host.Engine.Resources.AddFolder(Path.Combine(RepositoryFiles.App, "Resources"));
+        world.Host.Engine.Scenes.RegisterData("Startup", File.ReadAllText(SceneFile()));
+        world.Host.Engine.Scenes.LoadScene("Startup");
+        world.Host.Step();
 
-        throw new FileNotFoundException("app/Scenes/Startup.scene.json is not above the test output folder.");
+        var canvas = world.Host.Engine.Scenes.Find("Canvas")!;
+        var texts = canvas.GetComponentsInChildren<Label>(includeInactive: true).Select(static label => label.Text).ToArray();
+        Assert.All(shown, text => Assert.Contains(text, texts));
+        Assert.All(absent, text => Assert.DoesNotContain(text, texts));
+        Assert.Single(texts, static text => text.Length > 50);
+        var tip = world.Host.Engine.Scenes.Find("AssetPack")!.GetComponent<AssetPackInit>()!.tip!;
+        Assert.Equal(2, tip.Transform.Children.Count(static child => child.SceneObject.GetComponent<Label>() is not null));
     }
+
+    private static string SceneFile() => Path.Combine(RepositoryFiles.App, "Scenes", "Startup.scene.json");
 }

@@ -15,7 +15,7 @@ public sealed class ToolBuildTests : IDisposable
 
     public void Dispose()
     {
-        AssetPackInitGM.ContentHostName = "127.0.0.1:8088";
+        AssetPackInitGM.ContentHostName = BuiltContentHost;
         world.Dispose();
     }
 
@@ -100,6 +100,20 @@ public sealed class ToolBuildTests : IDisposable
 
         Assert.Equal("http://gm.example/quorvexagent/CDN/PC/10000", new SceneObject("Idle").AddComponent<AssetPackInitGM>().GetHostServerURL());
     }
+
+    [Fact]
+    public void The_content_host_name_is_compiled_in_with_its_default_and_cannot_be_set_at_run_time()
+    {
+        var property = typeof(AssetPackInitGM).GetProperty(nameof(AssetPackInitGM.ContentHostName))!;
+
+        Assert.Equal(("127.0.0.1:8088", "127.0.0.1:8088"), (BuiltContentHost, AssetPackInitGM.ContentHostName));
+        Assert.False(property.SetMethod!.IsPublic);
+    }
+
+    private static string BuiltContentHost =>
+        typeof(AssetPackInitGM).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false)
+            .Cast<System.Reflection.AssemblyMetadataAttribute>()
+            .Single(static attribute => attribute.Key == "ToolContentHostName").Value!;
 
     private LocalContentHost StartHost()
     {

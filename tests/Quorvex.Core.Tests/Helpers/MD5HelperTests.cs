@@ -20,6 +20,16 @@ public sealed class MD5HelperTests
     }
 
     [Fact]
+    public void A_file_that_cannot_be_opened_for_writing_is_hashed()
+    {
+        // The running program's own executable refuses writers (text file busy), also for the root user.
+        var path = Environment.ProcessPath!;
+        Assert.ThrowsAny<IOException>(() => new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite).Dispose());
+
+        Assert.Equal(Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(File.ReadAllBytes(path))), MD5Helper.FileMD5(path));
+    }
+
+    [Fact]
     public void A_missing_file_fails_with_the_file_system_error()
     {
         Assert.Throws<FileNotFoundException>(() => MD5Helper.FileMD5(Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N"))));

@@ -42,6 +42,33 @@ public sealed class RandomHelperTests
         Assert.Equal("minValue", error.ParamName);
     }
 
+    [Theory]
+    [InlineData(-5_000_000_000_000_000_000L, 5_000_000_000_000_000_000L)]
+    [InlineData(long.MinValue, long.MaxValue)]
+    [InlineData(long.MinValue, 0L)]
+    [InlineData(-1L, long.MaxValue)]
+    public void NextLong_stays_in_ranges_wider_than_the_largest_long(long min, long max)
+    {
+        var draws = Draw(() => RandomHelper.NextLong(min, max));
+
+        Assert.All(draws, value => Assert.InRange(value, min, max - 1));
+        Assert.True(draws.Count > 100);
+    }
+
+    public static TheoryData<double> EdgeDraws => [0, 0.5, Math.BitDecrement(1.0)];
+
+    [Theory]
+    [MemberData(nameof(EdgeDraws))]
+    public void A_draw_just_below_one_stays_below_the_upper_bound(double draw)
+    {
+        Assert.All(
+            [(-5_000_000_000_000_000_000L, 5_000_000_000_000_000_000L), (long.MinValue, long.MaxValue), ((1L << 53) + 1, 1L << 62), (-3L, 3L)],
+            range => Assert.InRange(RandomHelper.LongInRange(draw, range.Item1, range.Item2), range.Item1, range.Item2 - 1));
+        Assert.All(
+            [(2f, 4f), (1f, 2f), (-1f, 0f), (100f, 100.00001f)],
+            range => Assert.InRange(RandomHelper.FloatInRange(draw, range.Item1, range.Item2), range.Item1, MathF.BitDecrement(range.Item2)));
+    }
+
     public static TheoryData<Func<int>, int> FixedPicks => new()
     {
         { () => RandomHelper.RandomByWeight(new[] { 0, 0, 5 }), 2 },

@@ -49,6 +49,54 @@ public sealed class ZipHelperTests
         Assert.Throws<ArgumentOutOfRangeException>(() => ZipHelper.Decompress(framed, 8, compressed.Length));
     }
 
+    public static TheoryData<byte[], byte[]> TrailingBytes => new()
+    {
+        { Sample, new byte[9] },
+        { Sample, [0xFF, 0x01, 0x78] },
+        { Sample, ZipHelper.Compress("another stream"u8.ToArray()) },
+        { [], ZipHelper.Compress(Sample) },
+        { "abc"u8.ToArray(), ZipHelper.Compress("abc"u8.ToArray())[^4..] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TrailingBytes))]
+    public void A_stream_followed_by_other_bytes_decodes_up_to_its_end(byte[] data, byte[] after)
+    {
+        var compressed = ZipHelper.Compress(data);
+        var framed = new byte[2 + compressed.Length + after.Length];
+        compressed.CopyTo(framed, 2);
+        after.CopyTo(framed, 2 + compressed.Length);
+
+        Assert.Equal(data, ZipHelper.Decompress(framed, 2, framed.Length - 2));
+        Assert.Equal(data, ZipHelper.Decompress(framed[2..]));
+    }
+
+    [Fact]
+    public void A_stream_whose_data_holds_its_own_checksum_is_read_up_to_its_real_end()
+    {
+        var data = DataHoldingItsChecksum();
+        using var stored = new MemoryStream();
+        using (var compressor = new ZLibStream(stored, CompressionLevel.NoCompression, leaveOpen: true))
+        {
+            compressor.Write(data);
+        }
+
+        var framed = stored.ToArray().Concat(new byte[] { 1, 2, 3 }).ToArray();
+
+        Assert.Equal(data[..4], stored.ToArray()[^4..]);
+        Assert.Equal(data, ZipHelper.Decompress(framed));
+        Assert.Throws<InvalidDataException>(() => ZipHelper.Decompress(stored.ToArray()[..^1]));
+    }
+
+    [Fact]
+    public void A_truncated_stream_followed_by_other_bytes_fails()
+    {
+        var compressed = ZipHelper.Compress(Sample);
+        var cut = compressed[..^3].Concat(new byte[] { 0, 0, 0, 0, 0, 0 }).ToArray();
+
+        Assert.Throws<InvalidDataException>(() => ZipHelper.Decompress(cut));
+    }
+
     [Fact]
     public void Every_truncation_of_a_stream_fails()
     {
@@ -86,6 +134,37 @@ public sealed class ZipHelperTests
     {
         Assert.Throws<InvalidDataException>(() => ZipHelper.Decompress(Convert.FromHexString(hex)));
     }
+
+    // Four bytes, then a tail, where the four bytes are the zlib checksum (Adler-32, big-endian) of the whole:
+    // the checksum's sums are linear in the bytes, so two of them follow from the other two.
+    private static byte[] DataHoldingItsChecksum()
+    {
+        const int modulus = 65521;
+        for (var seed = 0; ; seed++)
+        {
+            var tail = Enumerable.Range(0, 16).Select(i => (byte)((i * 37) + seed)).ToArray();
+            var length = 4 + tail.Length;
+            long sum = tail.Sum(static value => (long)value);
+            var weighted = tail.Select((value, i) => (long)(length - 4 - i) * value).Sum();
+            for (var d0 = 0; d0 < 256; d0++)
+            {
+                for (var d1 = 0; d1 < 256; d1++)
+                {
+                    var d2 = Mod((1 + sum + d0 + d1) * Inverse(255, modulus), modulus);
+                    var rest = (256L * d0) + d1 - length - weighted - ((long)length * d0) - ((length - 1L) * d1) - ((length - 2L) * d2);
+                    var d3 = Mod(Mod(rest, modulus) * Inverse(length - 3, modulus), modulus);
+                    if (d2 < 256 && d3 < 256)
+                    {
+                        return [(byte)d0, (byte)d1, (byte)d2, (byte)d3, .. tail];
+                    }
+                }
+            }
+        }
+    }
+
+    private static long Mod(long value, long modulus) => ((value % modulus) + modulus) % modulus;
+
+    private static long Inverse(long value, long modulus) => (long)System.Numerics.BigInteger.ModPow(value, modulus - 2, modulus);
 
     private static byte[] MakeSample()
     {

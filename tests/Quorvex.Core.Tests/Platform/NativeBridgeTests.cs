@@ -34,9 +34,9 @@ public sealed class NativeBridgeTests : IDisposable
     public async Task Android_turns_missing_answers_into_defaults_except_the_host()
     {
         ActAs(RuntimePlatform.Android);
-        java.OnStatic(SystemHelper, "getAppChannel", _ => null)
-            .OnStatic(SystemHelper, "getAppMode", _ => "")
-            .OnStatic(SystemHelper, "getHostServer", _ => "");
+        java.OnStatic(SystemHelper, "java.lang.String getAppChannel()", _ => null)
+            .OnStatic(SystemHelper, "java.lang.String getAppMode()", _ => "")
+            .OnStatic(SystemHelper, "java.lang.String getHostServer()", _ => "");
 
         Assert.Equal("dev", NativeHelper.GetAppChannel());
         Assert.Equal("dev", NativeHelper.GetAppChannel());
@@ -51,10 +51,10 @@ public sealed class NativeBridgeTests : IDisposable
     public void Android_channel_from_java_is_cached()
     {
         ActAs(RuntimePlatform.Android);
-        java.OnStatic(SystemHelper, "getAppChannel", _ => "google");
+        java.OnStatic(SystemHelper, "java.lang.String getAppChannel()", _ => "google");
 
         Assert.Equal("google", NativeHelper.GetAppChannel());
-        java.OnStatic(SystemHelper, "getAppChannel", _ => "other");
+        java.OnStatic(SystemHelper, "java.lang.String getAppChannel()", _ => "other");
         Assert.Equal("google", NativeHelper.GetAppChannel());
     }
 
@@ -166,7 +166,7 @@ public sealed class NativeBridgeTests : IDisposable
     public void Android_device_info_is_decoded_or_null(string? answer, string? expected)
     {
         ActAs(RuntimePlatform.Android);
-        java.OnStatic(SystemHelper, "getDeviceInfo", _ => answer == "THROW" ? throw new JavaException("java.lang.SecurityException", "denied") : answer);
+        java.OnStatic(SystemHelper, "java.lang.String getDeviceInfo()", _ => answer == "THROW" ? throw new JavaException("java.lang.SecurityException", "denied") : answer);
 
         using var log = EngineLog.Capture();
         var info = NativeHelper.GetDeviceInfo();
@@ -180,7 +180,7 @@ public sealed class NativeBridgeTests : IDisposable
     public void Java_failures_reach_the_caller_and_release_the_handle()
     {
         ActAs(RuntimePlatform.Android);
-        java.OnStatic(SystemHelper, "getAppChannel", _ => throw new JavaException("java.lang.RuntimeException", "down"));
+        java.OnStatic(SystemHelper, "java.lang.String getAppChannel()", _ => throw new JavaException("java.lang.RuntimeException", "down"));
 
         Assert.Throws<JavaException>(NativeHelper.GetAppChannel);
         Assert.Throws<JavaException>(NativeHelper.Exit);
@@ -203,11 +203,13 @@ public sealed class NativeBridgeTests : IDisposable
     public async Task CallStaticAsync_passes_the_proxy_last_and_completes_when_java_calls_it(string? text, string expectedCall)
     {
         JavaProxy? proxy = null;
-        java.OnStatic(AdHelper, "showConsentForm", call =>
+        Func<JavaCall, object?> keepProxy = call =>
         {
             proxy = call.Argument<JavaProxy>(call.Arguments.Count - 1);
             return null;
-        });
+        };
+        java.OnStatic(AdHelper, $"void showConsentForm({AndroidCallback.InterfaceName})", keepProxy)
+            .OnStatic(AdHelper, $"void showConsentForm(java.lang.String, {AndroidCallback.InterfaceName})", keepProxy);
 
         var answer = AndroidHelper.CallStaticAsync(AdHelper, "showConsentForm", text);
 
@@ -238,14 +240,15 @@ public sealed class NativeBridgeTests : IDisposable
     public void Every_java_call_has_the_class_method_and_java_types_of_the_shell()
     {
         ActAs(RuntimePlatform.Android);
-        java.OnStatic(SystemHelper, "getDeviceInfo", _ => "{}")
-            .OnStatic(SystemHelper, "getAppChannel", _ => "c")
-            .OnStatic(SystemHelper, "getHostServer", _ => "h")
-            .OnStatic(SystemHelper, "getAppMode", _ => "m")
-            .OnStatic("com.tessaly.util.ScreenshotHelper", "saveImage2DCIM", _ => null)
-            .OnStatic("com.tessaly.Login.SdkHelper", "Exit", _ => null)
-            .OnStatic("com.tessaly.Login.SdkHelper", "FroceQuit", _ => null)
-            .OnStatic(AdHelper, "needShowConsentForm", _ => true);
+        java.OnStatic(SystemHelper, "java.lang.String getDeviceInfo()", _ => "{}")
+            .OnStatic(SystemHelper, "java.lang.String getAppChannel()", _ => "c")
+            .OnStatic(SystemHelper, "java.lang.String getHostServer()", _ => "h")
+            .OnStatic(SystemHelper, "java.lang.String getAppMode()", _ => "m")
+            .OnStatic("com.tessaly.util.ScreenshotHelper", "void saveImage2DCIM(java.lang.String)", _ => null)
+            .OnStatic("com.tessaly.Login.SdkHelper", "void Exit()", _ => null)
+            .OnStatic("com.tessaly.Login.SdkHelper", "void FroceQuit()", _ => null)
+            .OnStatic(AdHelper, "boolean needShowConsentForm()", _ => true)
+            .OnStatic(AdHelper, "boolean needShowConsentForm(java.lang.String)", _ => true);
 
         NativeHelper.GetDeviceInfo();
         NativeHelper.GetAppChannel();
@@ -256,7 +259,7 @@ public sealed class NativeBridgeTests : IDisposable
         NativeHelper.ForceQuit();
         Assert.True(AndroidHelper.CallStatic<bool>(AdHelper, "needShowConsentForm", ""));
         Assert.True(AndroidHelper.CallStatic<bool>(AdHelper, "needShowConsentForm", "eu"));
-        AndroidHelper.CallStatic(AdHelper, "needShowConsentForm", ["a", 1]);
+        AndroidHelper.CallStatic("com.tessaly.util.ScreenshotHelper", "saveImage2DCIM", ["/sdcard/list.png"]);
 
         Assert.Equal(
             [
@@ -269,7 +272,7 @@ public sealed class NativeBridgeTests : IDisposable
                 "com.tessaly.Login.SdkHelper.FroceQuit(): void",
                 "com.tessaly.Ad.ADHelper.needShowConsentForm(): boolean",
                 "com.tessaly.Ad.ADHelper.needShowConsentForm(java.lang.String): boolean",
-                "com.tessaly.Ad.ADHelper.needShowConsentForm(java.lang.String, int): void",
+                "com.tessaly.util.ScreenshotHelper.saveImage2DCIM(java.lang.String): void",
             ],
             java.Calls.Select(call => call.Describe()));
         Assert.Equal("/sdcard/shot.png", java.Calls[4].Argument<string>(0));

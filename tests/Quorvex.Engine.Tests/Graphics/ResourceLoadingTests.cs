@@ -26,9 +26,10 @@ public sealed class ResourceLoadingTests : IDisposable
         Write("Shaders/Glow.shader", """{ "name": "Test/Glow", "queue": 3000, "passes": [ { "name": "Down", "fragment": "Glow.frag" }, { "name": "Lit", "vertex": "Glow.vert", "fragment": "Glow.frag", "blend": "alpha" } ] }""");
         Write("Shaders/Glow.frag", "fragment source");
         Write("Shaders/Glow.vert", "vertex source");
-        Write("Materials/Glow.mat", """{ "shader": "Shaders/Glow", "properties": { "_Contrast": 0.5, "_Color": [1, 0, 0], "_Count": { "int": 3 } } }""");
+        Write("Materials/Glow.mat", """{ "shader": "Shaders/Glow", "keywords": [ "GLOW", "BLOOM" ], "properties": { "_Contrast": 0.5, "_Color": [1, 0, 0], "_Count": { "int": 3 } } }""");
         Write("Meshes/Tri.obj", "v 0 0 0\nv 1 0 0\nv 0 1 0\nf 1 2 3\n");
         Write("Compute/Field.compute", "#pragma kernel CSMain\nvoid CSMain() {}");
+        Write("Variants/Game.shadervariants", """{ "shaders": [ { "shader": "Shaders/Glow", "variants": [ { "passes": [ "Lit" ], "keywords": [ "GLOW" ] } ] } ] }""");
 
         var material = host.Engine.Resources.Load<Material>("Materials/Glow")!;
 
@@ -43,6 +44,9 @@ public sealed class ResourceLoadingTests : IDisposable
         Assert.Equal(3, host.Engine.Resources.Load<Mesh>("Meshes/Tri")!.Vertices.Length);
         Assert.Equal(["CSMain"], host.Engine.Resources.Load<ComputeShader>("Compute/Field")!.Kernels);
         Assert.Equal(24, host.Engine.Resources.Load<Mesh>("BuiltIn/Cube")!.Vertices.Length);
+        Assert.Equal("BLOOM GLOW", material.Keywords.Key);
+        var variant = Assert.Single(host.Engine.Resources.Load<ShaderVariantCollection>("Variants/Game")!.Variants);
+        Assert.Equal(("Shaders/Glow", "Lit", "GLOW"), (variant.Shader, variant.Passes.Single(), variant.Keywords.Key));
     }
 
     [Fact]

@@ -38,6 +38,26 @@ public sealed class ShaderAndMaterialTests
     }
 
     [Fact]
+    public void A_renderers_materials_are_its_own_copies_also_after_assigning_shared_ones()
+    {
+        using var host = new HeadlessHost();
+        var asset = new Material(BuiltInShaders.Lit) { Name = "Skin" };
+        var renderer = new Quorvex.Engine.Scene.SceneObject("Model").AddComponent<MeshRenderer>();
+        renderer.SharedMaterials = [asset];
+
+        var own = renderer.Materials;
+        renderer.Materials = [asset];
+        var again = renderer.Materials;
+        renderer.Materials = own;
+
+        Assert.NotSame(asset, own[0]);
+        Assert.NotSame(asset, again[0]);
+        Assert.NotSame(own[0], again[0]);
+        Assert.Same(own[0], renderer.Materials[0]);
+        Assert.Equal("Skin", again[0].Name);
+    }
+
+    [Fact]
     public void Compute_kernels_come_from_pragmas_and_compile_with_their_name_as_main()
     {
         var shader = new ComputeShader("Field", "#version 430 core\n#pragma kernel Fill\n#pragma kernel Clear\nlayout(local_size_x = 8) in;\nvoid Fill() {}\nvoid Clear() {}\n");

@@ -46,7 +46,7 @@ public sealed class ModuleRuntimeTests
     {
         var path = typeof(ModuleRuntimeTests).Assembly.Location;
         var module = runtime.Load(File.ReadAllBytes(path), withSymbols ? File.ReadAllBytes(Path.ChangeExtension(path, ".pdb")) : null);
-        var thrower = ModuleRuntime.FindStaticMethod(ModuleRuntime.FindType(module, typeof(Thrower).FullName!), nameof(Thrower.Throw));
+        var thrower = ModuleRuntime.FindPublicMethod(ModuleRuntime.FindType(module, typeof(Thrower).FullName!), nameof(Thrower.Throw));
 
         var error = Assert.Throws<TargetInvocationException>(() => ModuleRuntime.InvokeStatic(thrower, []));
 
@@ -66,15 +66,24 @@ public sealed class ModuleRuntimeTests
     [InlineData(true, "Quorvex.Engine.Tests.Modules.Missing", "None", typeof(ModuleLookupException))]
     [InlineData(true, "quorvex.engine.tests.modules.targets", "None", typeof(ModuleLookupException))]
     [InlineData(true, "Quorvex.Engine.Tests.Modules.Targets", "Missing", typeof(ModuleLookupException))]
-    [InlineData(true, "Quorvex.Engine.Tests.Modules.Targets", "Instance", typeof(ModuleLookupException))]
+    [InlineData(true, "Quorvex.Engine.Tests.Modules.Targets", "Hidden", typeof(ModuleLookupException))]
     [InlineData(true, "Quorvex.Engine.Tests.Modules.Targets", "Overloaded", typeof(AmbiguousMatchException))]
+    [InlineData(true, "Quorvex.Engine.Tests.Modules.Targets", "Mixed", typeof(AmbiguousMatchException))]
     public void Lookups_raise_for_no_module_a_missing_type_or_method_and_overloads(bool hasModule, string typeName, string methodName, Type expected)
     {
         var module = hasModule ? typeof(Targets).Assembly : null;
 
-        var error = Record.Exception(() => ModuleRuntime.FindStaticMethod(ModuleRuntime.FindType(module, typeName), methodName));
+        var error = Record.Exception(() => ModuleRuntime.FindPublicMethod(ModuleRuntime.FindType(module, typeName), methodName));
 
         Assert.IsType(expected, error);
+    }
+
+    [Fact]
+    public void A_public_instance_method_is_found_and_fails_when_called_without_a_target()
+    {
+        var method = ModuleRuntime.FindPublicMethod(typeof(Targets), nameof(Targets.Instance));
+
+        Assert.Throws<TargetException>(() => ModuleRuntime.InvokeStatic(method, []));
     }
 
     [Fact]
@@ -89,5 +98,5 @@ public sealed class ModuleRuntimeTests
     }
 
     private static object? Call(Assembly module, string typeName) =>
-        ModuleRuntime.InvokeStatic(ModuleRuntime.FindStaticMethod(ModuleRuntime.FindType(module, typeName), "Get"), []);
+        ModuleRuntime.InvokeStatic(ModuleRuntime.FindPublicMethod(ModuleRuntime.FindType(module, typeName), "Get"), []);
 }

@@ -16,7 +16,19 @@ public sealed class Targets
     {
     }
 
+    public static void Mixed()
+    {
+    }
+
     public void Instance()
+    {
+    }
+
+    public void Mixed(int value)
+    {
+    }
+
+    internal static void Hidden()
     {
     }
 }
