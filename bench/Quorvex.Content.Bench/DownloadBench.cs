@@ -65,12 +65,14 @@ internal sealed class DownloadBench(string workFolder, int fileCount, int fileSi
         {
             BenchRow.Print("download", $"server throughput, {what}, client: 10 curl processes keep-alive", "warm", "MB/s", ourHost.CurlProcesses, "nginx, same client", nginx.CurlProcesses, lowerIsBetter: false, ">= 0.9x", 0.9);
             BenchRow.Print("download", $"server throughput, {what}, client: our downloader", "warm", "MB/s", ourHost.OursWarm, "nginx, same client", nginx.OursWarm, lowerIsBetter: false);
-            BenchRow.Print("download", "nginx resident memory after each round", "warm", "MB", nginx.Memory);
+            BenchRow.Print("download", "nginx resident memory after each round (master and workers)", "warm", "MB", Figures.Of(nginx.MemoryByRound));
         }
 
-        var memory = ourHost.Memory;
-        var flat = memory.Max <= ourHost.FirstRoundMemory * 1.1;
-        BenchRow.Print("download", "our host resident memory after each round", "warm", "MB", memory, "flat (no round above the first + 10%)", flat);
+        // Flat: whatever the host takes while warming up, the later half of the rounds adds nothing (within 5%).
+        var later = ourHost.MemoryByRound.Skip(ourHost.MemoryByRound.Count / 2).ToList();
+        var flat = later.Max() <= later.Min() * 1.05;
+        BenchRow.Print("download", $"our host resident memory after each round (first {ourHost.MemoryByRound[0]:0}, last {ourHost.MemoryByRound[^1]:0})", "warm", "MB",
+            Figures.Of(ourHost.MemoryByRound), "flat: later half of the rounds within 5%", flat);
     }
 
     private ServerFigures Measure(string name, string baseUrl, int serverProcess, PackageManifest manifest, int rounds)
@@ -105,7 +107,8 @@ internal sealed class DownloadBench(string workFolder, int fileCount, int fileSi
         }
 
         Console.Error.WriteLine($"{name}: " + string.Join("; ", rates.Select(static pair => $"{pair.Key} {Figures.Of(pair.Value)} MB/s")));
-        return new ServerFigures(name, Figures.Of(rates["ours warm"]), Figures.Of(rates["ours cold"]), Figures.Of(rates["curl processes"]), Figures.Of(rates["curl --parallel"]), Figures.Of(memory), memory[0]);
+        Console.Error.WriteLine($"{name}: resident MB after each round: " + string.Join(", ", memory.Select(static megabytes => megabytes.ToString("0", CultureInfo.InvariantCulture))));
+        return new ServerFigures(name, Figures.Of(rates["ours warm"]), Figures.Of(rates["ours cold"]), Figures.Of(rates["curl processes"]), Figures.Of(rates["curl --parallel"]), memory);
     }
 
     private PackageManifest BuildPackage()
@@ -262,5 +265,5 @@ internal sealed class DownloadBench(string workFolder, int fileCount, int fileSi
         }
     }
 
-    private sealed record ServerFigures(string Name, Figures OursWarm, Figures OursCold, Figures CurlProcesses, Figures CurlParallel, Figures Memory, double FirstRoundMemory);
+    private sealed record ServerFigures(string Name, Figures OursWarm, Figures OursCold, Figures CurlProcesses, Figures CurlParallel, List<double> MemoryByRound);
 }

@@ -4,7 +4,7 @@ using Quorvex.Content.Bench;
 using Quorvex.Engine.Logging;
 
 // 200 files of 500 KiB (about 100 MB) fetched 10 at once by the manager's downloader and by curl, from nginx and
-// from our content host. "--download-once <url> <version> <persistent> <content> <at once>" is one cold sample.
+// from our content host; enough rounds for the host's memory to settle, so growth without end would show. "--download-once <url> <version> <persistent> <content> <at once>" is one cold sample.
 EngineLog.SetSinks();
 if (args is ["--download-once", var url, var version, var persistent, var content, var atOnce])
 {
@@ -21,7 +21,7 @@ if (!OperatingSystem.IsWindows())
 }
 try
 {
-    new DownloadBench(work.FullName, fileCount: 200, fileSize: 500 * 1024, atOnce: 10).Run(rounds: Rounds.Quick ? 3 : 7);
+    new DownloadBench(work.FullName, fileCount: 200, fileSize: 500 * 1024, atOnce: 10).Run(rounds: Rounds.Quick ? 4 : 16);
 }
 finally
 {
