@@ -9,7 +9,14 @@ root=$PWD
 mkdir -p out/bench
 log=$root/out/bench/run.log
 : >"$log"
-export CONTENT_PORT=${CONTENT_PORT:-8117}
+# A free port for the content host unless one is given, and a data folder of the run's own.
+if [ -z "${CONTENT_PORT:-}" ]; then
+  for CONTENT_PORT in $(seq $((20000 + RANDOM % 20000)) 1 45000); do
+    (exec 3<>"/dev/tcp/127.0.0.1/$CONTENT_PORT") 2>/dev/null || break
+  done
+fi
+export CONTENT_PORT
+export XDG_DATA_HOME=$root/out/bench/data
 
 # The app as the run command publishes it (ReadyToRun) with its content, then the benches and the app without
 # ReadyToRun in one build.

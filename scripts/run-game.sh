@@ -71,6 +71,10 @@ changed() { [ "$rebuild" = true ] || [ "$(cat "$stamps/$1" 2>/dev/null)" != "$2"
 commit_stamp() { mkdir -p "$stamps" && echo "$2" >"$stamps/$1"; }
 
 cd "$root"
+# One run at a time builds; a second run started meanwhile waits for it, then finds nothing left to build.
+mkdir -p "$stamps"
+exec 9>"$stamps/lock"
+if command -v flock >/dev/null; then flock 9; fi
 setup_hash=$(printf '%s\0' scripts/setup.sh | hash_files)
 if changed setup "$setup_hash"; then
   bash scripts/setup.sh
@@ -120,6 +124,8 @@ mkdir -p "$app/Content" "$app/Resources/AOT"
 cp -r "$content/Content/." "$app/Content/"
 cp -r "$content/Resources/AOT/." "$app/Resources/AOT/"
 printf '{ "cdn": "http://127.0.0.1:%s" }\n' "$port" >"$app/Content/values.txt"
+
+exec 9>&-
 
 # The content host: the game starts only once it listens; if it stops first, its own message says why.
 host_log=$(mktemp)

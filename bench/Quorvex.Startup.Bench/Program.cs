@@ -14,7 +14,7 @@ try
     var environment = new Dictionary<string, string>
     {
         ["XDG_DATA_HOME"] = data,
-        ["CONTENT_PORT"] = Environment.GetEnvironmentVariable("CONTENT_PORT") ?? "8117",
+        ["CONTENT_PORT"] = Environment.GetEnvironmentVariable("CONTENT_PORT") ?? FreePort().ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
     string[] runArguments = ["scripts/run-game.sh", "--offscreen", "--frames", "2"];
     var first = FirstFrameTimer.Seconds("bash", runArguments, environment, root);
@@ -49,6 +49,13 @@ try
 finally
 {
     Directory.Delete(data, recursive: true);
+}
+
+static int FreePort()
+{
+    using var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+    listener.Start();
+    return ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
 }
 
 static string FindRoot()
