@@ -66,7 +66,7 @@ sources() {
   (cd "$root" && find "$@" -type f -not -path '*/bin/*' -not -path '*/obj/*' -print0 | sort -z)
 }
 
-# True (and the new stamp written later by commit_stamp) when the named stamp differs from the given hash.
+# True when the named stamp differs from the given hash (or --rebuild); commit_stamp records it once the step worked.
 changed() { [ "$rebuild" = true ] || [ "$(cat "$stamps/$1" 2>/dev/null)" != "$2" ]; }
 commit_stamp() { mkdir -p "$stamps" && echo "$2" >"$stamps/$1"; }
 
@@ -87,7 +87,6 @@ source_folders=(engine desktop content core analytics boot render presentation a
 build_hash=$({ sources "${source_folders[@]}"; printf '%s\0' Directory.Build.props global.json .editorconfig scripts/run-game.proj; } | hash_files)
 if changed build "$build_hash" || [ ! -x "$app/Quorvex" ]; then
   echo "Building the app (ReadyToRun), the content tools and the logic modules..."
-  mkdir -p "$stamps"
   dotnet build scripts/run-game.proj --nologo --verbosity quiet -m \
     -p:Configuration=$configuration -p:PublishDir="$app/" >"$stamps/build.log" 2>&1 \
     || { cat "$stamps/build.log" >&2; echo "The build failed (log: $stamps/build.log)." >&2; exit 1; }
