@@ -40,7 +40,8 @@ Run options (the rest goes to the app):
   --help, -h   this text (nothing is built)
   --rebuild    build the app, the tools and the content even when nothing changed
 
-Environment: CONTENT_PORT (content host port, default 8088), XDG_DATA_HOME (where the game keeps its data).
+Environment: CONTENT_PORT (content host port, default 8088), CONTENT_RATE (content host speed in bytes per
+second, default unlimited), XDG_DATA_HOME (where the game keeps its data).
 Relative paths (scene files, screenshots) are taken from the folder you run the script in.
 
 App arguments:
@@ -128,7 +129,10 @@ exec 9>&-
 
 # The content host: the game starts only once it listens; if it stops first, its own message says why.
 host_log=$(mktemp)
-dotnet "tools/ContentHost/bin/$configuration/net10.0/Quorvex.ContentHost.dll" --root "$content" --port "$port" >"$host_log" 2>&1 &
+host_args=(--root "$content" --port "$port")
+# A slowed host (bytes per second), to watch a download in progress.
+if [ "${CONTENT_RATE:-0}" != 0 ]; then host_args+=(--bytes-per-second "$CONTENT_RATE"); fi
+dotnet "tools/ContentHost/bin/$configuration/net10.0/Quorvex.ContentHost.dll" "${host_args[@]}" >"$host_log" 2>&1 &
 host_pid=$!
 trap 'kill "$host_pid" 2>/dev/null || true; rm -f "$host_log"' EXIT
 until grep -q '^Serving ' "$host_log"; do
