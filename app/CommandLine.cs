@@ -2,24 +2,34 @@ using System.Globalization;
 
 namespace Quorvex.AppShell;
 
-/// <summary>The game's command line: an optional scene data file (or --gm), --offscreen, --frames N, --screenshot path.</summary>
-public sealed record CommandLine(string? ScenePath, bool Offscreen, int Frames, string? ScreenshotPath)
+/// <summary>
+/// The game's command line: an optional scene data file (or --gm), --offscreen, --frames N, --seconds N (game
+/// time), --screenshot path and --screenshot-at step. Frames and seconds count from the named start-up step when one
+/// is given, else from the start.
+/// </summary>
+public sealed record CommandLine(string? ScenePath, bool Offscreen, int Frames, string? ScreenshotPath, double Seconds = 0, StartupStep? ScreenshotAt = null)
 {
-    /// <summary>Frames run before a screenshot when no frame count is given.</summary>
+    /// <summary>Frames run before a screenshot when neither a frame count nor a time is given.</summary>
     public const int DefaultScreenshotFrames = 60;
 
     /// <summary>The tool build's start scene, which --gm runs.</summary>
     public const string ToolScene = "Scenes/GMStartup.scene.json";
 
-    public const string Usage = "usage: Quorvex [scene.json | --gm] [--offscreen] [--frames N] [--screenshot file.png]";
+    public const string Usage =
+        "usage: Quorvex [scene.json | --gm] [--offscreen] [--frames N] [--seconds N] [--screenshot file.png] [--screenshot-at download|retry|game]";
+
+    /// <summary>Whether the run stops by itself (after a count, a time or a step), not only when asked to quit.</summary>
+    public bool StopsByItself => Frames > 0 || Seconds > 0 || ScreenshotAt is not null;
 
     /// <summary>Reads the arguments; raises an argument error naming what is wrong.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         string? scene = null;
         string? screenshot = null;
+        StartupStep? step = null;
         var offscreen = false;
         var frames = 0;
+        var seconds = 0.0;
         for (var index = 0; index < args.Count; index++)
         {
             switch (args[index])
@@ -30,8 +40,14 @@ public sealed record CommandLine(string? ScenePath, bool Offscreen, int Frames, 
                 case "--frames":
                     frames = ParseFrames(ValueAfter(args, ref index));
                     break;
+                case "--seconds":
+                    seconds = ParseSeconds(ValueAfter(args, ref index));
+                    break;
                 case "--screenshot":
                     screenshot = ValueAfter(args, ref index);
+                    break;
+                case "--screenshot-at":
+                    step = ParseStep(ValueAfter(args, ref index));
                     break;
                 case "--gm":
                     scene = scene is null
@@ -48,7 +64,18 @@ public sealed record CommandLine(string? ScenePath, bool Offscreen, int Frames, 
             }
         }
 
-        return new CommandLine(scene, offscreen, screenshot is not null && frames == 0 ? DefaultScreenshotFrames : frames, screenshot);
+        if (frames > 0 && seconds > 0)
+        {
+            throw new ArgumentException($"--frames and --seconds cannot be given together. {Usage}");
+        }
+
+        if (step is not null && screenshot is null)
+        {
+            throw new ArgumentException($"--screenshot-at needs --screenshot file.png. {Usage}");
+        }
+
+        var defaultFrames = screenshot is not null && step is null && frames == 0 && seconds == 0 ? DefaultScreenshotFrames : frames;
+        return new CommandLine(scene, offscreen, defaultFrames, screenshot, seconds, step);
     }
 
     private static string ValueAfter(IReadOnlyList<string> args, ref int index)
@@ -66,4 +93,17 @@ public sealed record CommandLine(string? ScenePath, bool Offscreen, int Frames, 
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0
             ? frames
             : throw new ArgumentException($"--frames needs a whole number above 0, not '{text}'. {Usage}");
+
+    private static double ParseSeconds(string text) =>
+        double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && double.IsFinite(seconds)
+            ? seconds
+            : throw new ArgumentException($"--seconds needs a number of seconds above 0, such as 2.5, not '{text}'. {Usage}");
+
+    private static StartupStep ParseStep(string text) => text switch
+    {
+        "download" => StartupStep.Download,
+        "retry" => StartupStep.Retry,
+        "game" => StartupStep.Game,
+        _ => throw new ArgumentException($"--screenshot-at takes download, retry or game, not '{text}'. {Usage}"),
+    };
 }

@@ -1,6 +1,7 @@
 using Quorvex.Desktop;
 using Quorvex.Desktop.Audio;
 using Quorvex.Engine.Logging;
+using Quorvex.Engine.Loop;
 
 namespace Quorvex.AppShell;
 
@@ -10,28 +11,76 @@ public static class GameShell
     /// <summary>The scene shown when none is given.</summary>
     public const string DefaultScene = "Scenes/Startup.scene.json";
 
+    /// <summary>Game seconds a run waits for a named start-up step before it gives up.</summary>
+    public const double StepTimeoutSeconds = 120;
+
     /// <summary>Runs the game; returns the process exit code.</summary>
     public static int Run(CommandLine commandLine)
     {
-        using var host = new DesktopHost(new DesktopHostOptions { Offscreen = commandLine.Offscreen, MaxFrames = commandLine.Frames });
+        using var host = new DesktopHost(new DesktopHostOptions { Offscreen = commandLine.Offscreen });
         host.Engine.Resources.AddFolder(Path.Combine(AppContext.BaseDirectory, "Resources"));
         using var audio = SdlAudioOutput.Open();
         SceneAssemblies.Load();
-        LoadScene(host, commandLine.ScenePath ?? Path.Combine(AppContext.BaseDirectory, DefaultScene));
+        var sceneName = LoadScene(host, commandLine.ScenePath ?? Path.Combine(AppContext.BaseDirectory, DefaultScene));
         FirstFrameNotice.Watch(host);
-        if (commandLine.ScreenshotPath is { } screenshot)
+        if (!commandLine.StopsByItself)
         {
-            host.RunFrames(commandLine.Frames - 1);
-            host.SaveScreenshot(screenshot);
-            EngineLog.Log($"Screenshot written to {Path.GetFullPath(screenshot)}");
+            host.Run();
             return host.Engine.Application.ExitCode;
         }
 
-        host.Run();
+        if (!RunToStop(host, commandLine, sceneName))
+        {
+            return host.Engine.Application.ExitCode;
+        }
+
+        if (commandLine.ScreenshotPath is { } screenshot)
+        {
+            host.SaveScreenshot(screenshot);
+            EngineLog.Log($"Screenshot written to {Path.GetFullPath(screenshot)} at {Time.ElapsedTimeAsDouble:0.00} s of game time");
+        }
+
         return host.Engine.Application.ExitCode;
     }
 
-    private static void LoadScene(DesktopHost host, string path)
+    /// <summary>
+    /// Runs frames until the named step (if any) is reached and then the frames or game seconds asked for have
+    /// passed; false when the application quit first. A step not reached in time is an error.
+    /// </summary>
+    private static bool RunToStop(DesktopHost host, CommandLine commandLine, string sceneName)
+    {
+        double? since = commandLine.ScreenshotAt is null ? 0 : null;
+        // A screenshot is the last of the frames asked for.
+        var frames = commandLine.Frames - (commandLine.ScreenshotPath is null ? 0 : 1);
+        var framesSince = 0;
+        while (true)
+        {
+            if (since is null && StartupWatch.Reached(commandLine.ScreenshotAt!.Value, sceneName))
+            {
+                since = Time.ElapsedTimeAsDouble;
+                EngineLog.Log($"Start-up step '{commandLine.ScreenshotAt.Value.ToString().ToLowerInvariant()}' reached at {since:0.00} s of game time");
+            }
+
+            if (since is { } start && (commandLine.Seconds > 0 ? Time.ElapsedTimeAsDouble - start >= commandLine.Seconds : framesSince >= frames))
+            {
+                return true;
+            }
+
+            if (since is null && Time.ElapsedTimeAsDouble > StepTimeoutSeconds)
+            {
+                throw new TimeoutException($"The start-up step '{commandLine.ScreenshotAt.ToString()!.ToLowerInvariant()}' was not reached within {StepTimeoutSeconds} s of game time.");
+            }
+
+            if (!host.Step())
+            {
+                return false;
+            }
+
+            framesSince += since is null ? 0 : 1;
+        }
+    }
+
+    private static string LoadScene(DesktopHost host, string path)
     {
         if (!File.Exists(path))
         {
@@ -42,5 +91,6 @@ public static class GameShell
         host.Engine.Scenes.RegisterData(name, File.ReadAllText(path));
         host.Engine.Scenes.LoadScene(name);
         EngineLog.Log($"Scene '{name}' loaded from {Path.GetFullPath(path)}");
+        return name;
     }
 }

@@ -52,7 +52,7 @@ public sealed class DesktopHost : IEngineHost
             throw;
         }
 
-        Engine = new Quorvex.Engine.Engine(TimeProvider.System);
+        Engine = new Quorvex.Engine.Engine(this.options.Clock ?? TimeProvider.System);
         Graphics.UseDevice(Device);
         GraphicsResources.Install(Engine.Resources);
         Pipeline = new RenderPipeline(Device);
@@ -253,7 +253,7 @@ public sealed class DesktopHost : IEngineHost
     private void Pace(long started)
     {
         var target = Engine.Quality.TargetFrameRate;
-        if (Engine.Quality.VSyncCount > 0 || target <= 0)
+        if (options.Clock is not null || Engine.Quality.VSyncCount > 0 || target <= 0)
         {
             return;
         }

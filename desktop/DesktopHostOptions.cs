@@ -24,6 +24,12 @@ public sealed record DesktopHostOptions
     /// <summary>The graphics backend.</summary>
     public GraphicsBackend Backend { get; init; } = GraphicsBackend.OpenGL;
 
+    /// <summary>
+    /// The clock the engine reads; null for the real clock. With a clock of the caller's (a manual clock that the
+    /// caller moves between frames), frames are not paced: they run as soon as they are drawn.
+    /// </summary>
+    public TimeProvider? Clock { get; init; }
+
     /// <summary>Stops after this many frames (0: run until asked to quit).</summary>
     public int MaxFrames { get; init; }
 }

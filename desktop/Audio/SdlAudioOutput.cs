@@ -100,7 +100,8 @@ public sealed class SdlAudioOutput : IDisposable
         SdlAudioNative.Stop();
     }
 
-    internal (bool IsFloat, int Channels, int SampleRate) DeviceFormat => SdlAudioNative.DeviceFormat(stream);
+    /// <summary>The sample format the device plays (the disk driver writes it as is).</summary>
+    public (bool IsFloat, int Channels, int SampleRate) DeviceFormat => SdlAudioNative.DeviceFormat(stream);
 
     private static (nint Stream, bool IsFallback) OpenWithFallback(SdlAudioSettings settings)
     {

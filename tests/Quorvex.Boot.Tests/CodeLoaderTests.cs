@@ -15,6 +15,9 @@ public sealed class CodeLoaderTests : IDisposable
         "LoadMetadataForAOTAssembly:Quorvex.Engine.dll. mode:SuperSet ret:Ok",
     ];
 
+    // The sample entry then loads the game scene, which needs a content package.
+    private const string NoPackage = "Game scene not loaded: no content package is ready";
+
     private readonly BootScope scope = new();
 
     public void Dispose() => scope.Dispose();
@@ -36,6 +39,7 @@ public sealed class CodeLoaderTests : IDisposable
                 .. SupplementOk,
                 "allTypes size" + types.Length,
                 $"Entry.Start: Hotload, {types.Length} types, 2 systems",
+                NoPackage,
             ],
             scope.Messages);
         Assert.Equal(GameModules, ModuleNames.Of(types));
@@ -57,7 +61,7 @@ public sealed class CodeLoaderTests : IDisposable
         Assert.Equal(
             [SupplementOk[0], "LoadMetadataForAOTAssembly:Quorvex.Core.dll. mode:SuperSet ret:ImageTruncated", SupplementOk[2]],
             scope.Messages.Where(line => line.StartsWith("LoadMetadataForAOTAssembly:", StringComparison.Ordinal)));
-        Assert.StartsWith("Entry.Start: Hotload", scope.Messages[^1]);
+        Assert.StartsWith("Entry.Start: Hotload", scope.Messages[^2]);
     }
 
     [Fact]
@@ -182,7 +186,7 @@ public sealed class CodeLoaderTests : IDisposable
         var types = CodeLoader.Instance.GetTypes()!;
         Assert.Equal([.. GameModules, "Server.Local"], ModuleNames.Of(types));
         Assert.Equal(
-            ["CodeMode:Editor", "allTypes size" + types.Length, $"Entry.Start: Editor, {types.Length} types, 3 systems"],
+            ["CodeMode:Editor", "allTypes size" + types.Length, $"Entry.Start: Editor, {types.Length} types, 3 systems", NoPackage],
             scope.Messages);
     }
 

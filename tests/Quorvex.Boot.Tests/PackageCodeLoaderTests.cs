@@ -31,6 +31,7 @@ public sealed class PackageCodeLoaderTests : IDisposable
                 "LoadMetadataForAOTAssembly:Quorvex.Engine.dll. mode:SuperSet ret:Ok",
                 "allTypes size" + types.Length,
                 $"Entry.Start: Hotload, {types.Length} types, 2 systems",
+                "Game scene not loaded: the content package holds no Assets/Bundles/Scenes/Game",
             ],
             scope.Messages);
         Assert.Equal(["Game.Model", "Game.ModelView", "Game.Hotfix", "Game.HotfixView"], ModuleNames.Of(types));
@@ -80,7 +81,7 @@ public sealed class PackageCodeLoaderTests : IDisposable
         scope.Host.Engine.Shutdown();
 
         Assert.Equal((3, 3, true), (frames, lateFrames, paused));
-        Assert.Equal(["Game frame 1", "Game paused: True", "Game quit after 3 frames"], scope.Messages.Where(line => line.StartsWith("Game ", StringComparison.Ordinal)));
+        Assert.Equal(["Game frame 1", "Game paused: True", "Game quit after 3 frames"], scope.Messages.Where(line => line.StartsWith("Game ", StringComparison.Ordinal) && !line.StartsWith("Game scene", StringComparison.Ordinal)));
         Assert.Equal(1, scope.Messages.Count(line => line.StartsWith("Entry.Start: Hotload", StringComparison.Ordinal)));
         Assert.DoesNotContain(scope.Log.Entries, entry => entry.Type is Engine.Logging.LogType.Error or Engine.Logging.LogType.Exception);
     }

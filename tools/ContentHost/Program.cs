@@ -3,7 +3,7 @@ using Quorvex.ContentHost;
 var options = HostArguments.Parse(args);
 if (options is null)
 {
-    Console.Error.WriteLine("usage: Quorvex.ContentHost --root <host folder> [--port <port, 0 picks a free one>]");
+    Console.Error.WriteLine("usage: Quorvex.ContentHost --root <host folder> [--port <port, 0 picks a free one>] [--bytes-per-second <pace, 0 for full speed>]");
     return 2;
 }
 
@@ -11,6 +11,7 @@ LocalContentHost host;
 try
 {
     host = await LocalContentHost.StartAsync(options.Value.Root, options.Value.Port);
+    host.BytesPerSecond = options.Value.BytesPerSecond;
 }
 catch (IOException exception)
 {

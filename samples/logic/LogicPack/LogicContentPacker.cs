@@ -49,6 +49,27 @@ public static class LogicContentPacker
         }
     }
 
+    /// <summary>The sample game's content folder beside the packer.</summary>
+    public static string SampleContentFolder => Path.Combine(AppContext.BaseDirectory, "SampleContent");
+
+    /// <summary>
+    /// Writes the sample game's content (its scenes, and its sounds as WAV files under "Assets/Bundles/Audio")
+    /// into the package source tree under the output folder.
+    /// </summary>
+    public static void PackContent(string outputFolder)
+    {
+        var bundles = Path.Combine(outputFolder, "Bundles");
+        foreach (var file in Directory.EnumerateFiles(SampleContentFolder, "*", SearchOption.AllDirectories))
+        {
+            Write(Path.Combine(bundles, Path.GetRelativePath(SampleContentFolder, file)), File.ReadAllBytes(file));
+        }
+
+        foreach (var sound in SampleSounds.All)
+        {
+            Write(Path.Combine(bundles, "Assets/Bundles/Audio", sound.Name + ".wav"), SampleSounds.Wav(sound));
+        }
+    }
+
     /// <summary>Protocol buffers: field 1, length-delimited, once per name, in order.</summary>
     public static byte[] EncodeAotList(IEnumerable<string> names)
     {
