@@ -38,7 +38,7 @@ usage: bash scripts/run-game.sh [run options] [app arguments]
 
 Run options (the rest goes to the app):
   --help, -h   this text (nothing is built)
-  --rebuild    build the app, the tools and the content even when nothing changed
+  --rebuild    build the app (its publish from scratch), the tools and the content even when nothing changed
 
 Environment: CONTENT_PORT (content host port, default 8088), CONTENT_RATE (content host speed in bytes per
 second, default unlimited), XDG_DATA_HOME (where the game keeps its data).
@@ -88,6 +88,10 @@ source_folders=(engine desktop content core analytics boot render presentation a
 build_hash=$({ sources "${source_folders[@]}"; printf '%s\0' Directory.Build.props global.json .editorconfig scripts/run-game.proj; } | hash_files)
 if changed build "$build_hash" || [ ! -x "$app/Quorvex" ]; then
   echo "Building the app (ReadyToRun), the content tools and the logic modules..."
+  if [ "$rebuild" = true ]; then
+    # From scratch: no precompiled code of an earlier publish is kept.
+    rm -rf "$app" "app/obj/$configuration/net10.0/linux-x64" "app/bin/$configuration/net10.0/linux-x64"
+  fi
   dotnet build scripts/run-game.proj --nologo --verbosity quiet -m \
     -p:Configuration=$configuration -p:PublishDir="$app/" >"$stamps/build.log" 2>&1 \
     || { cat "$stamps/build.log" >&2; echo "The build failed (log: $stamps/build.log)." >&2; exit 1; }
