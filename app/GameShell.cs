@@ -17,7 +17,7 @@ public static class GameShell
     /// <summary>Runs the game; returns the process exit code.</summary>
     public static int Run(CommandLine commandLine)
     {
-        using var host = new DesktopHost(new DesktopHostOptions { Offscreen = commandLine.Offscreen });
+        using var host = new DesktopHost(new DesktopHostOptions { Offscreen = commandLine.Offscreen, KeepsLogFile = true });
         host.Engine.Resources.AddFolder(Path.Combine(AppContext.BaseDirectory, "Resources"));
         using var audio = SdlAudioOutput.Open();
         SceneAssemblies.Load();

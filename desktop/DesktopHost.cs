@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quorvex.Desktop.Input;
 using Quorvex.Desktop.Sdl;
 using Quorvex.Engine.Graphics;
@@ -16,9 +17,15 @@ namespace Quorvex.Desktop;
 /// </summary>
 public sealed class DesktopHost : IEngineHost
 {
+    private const int DefaultRefreshRate = 60;
     private readonly DesktopHostOptions options;
     private readonly nint window;
     private readonly nint context;
+    private readonly FramePacer pacer;
+    private readonly PosixSignalRegistration[] quitSignals;
+    private readonly PlayerLogFile? logFile;
+    private (int Width, int Height) windowedSize;
+    private volatile bool quitSignalled;
     private int appliedSwapInterval = -1;
     private float pixelScale = 1f;
     private bool paused;
@@ -42,6 +49,8 @@ public sealed class DesktopHost : IEngineHost
             throw;
         }
 
+        // Read once: SDL hands the name out as a native string, which would be copied anew on every read.
+        VideoDriver = SdlVideo.CurrentDriver();
         try
         {
             Device = GraphicsDeviceFactory.Create(this.options.Backend, SdlVideo.GetProcAddress);
@@ -52,14 +61,29 @@ public sealed class DesktopHost : IEngineHost
             throw;
         }
 
+        // The offscreen driver's surface keeps its first size; frames go to a framebuffer that follows the screen.
+        if (Device is OpenGL.GlGraphicsDevice glDevice && VideoDriver == SdlVideo.OffscreenDriver)
+        {
+            glDevice.UseOwnBackBuffer();
+        }
+
         Engine = new Quorvex.Engine.Engine(this.options.Clock ?? TimeProvider.System);
+        if (this.options.KeepsLogFile)
+        {
+            logFile = PlayerLogFile.Open(Engine.Application.PersistentDataPath);
+        }
+
         Graphics.UseDevice(Device);
         GraphicsResources.Install(Engine.Resources);
         Pipeline = new RenderPipeline(Device);
         Engine.Loop.Renderer = Pipeline;
         Engine.Screen.ResolutionRequested += OnResolutionRequested;
         Engine.Application.UrlOpener = url => SdlVideo.OpenUrl(url);
+        pacer = new FramePacer(Engine.Clock, WaitAbout);
+        windowedSize = (this.options.Width, this.options.Height);
+        quitSignals = [PosixSignalRegistration.Create(PosixSignal.SIGINT, OnQuitSignal), PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnQuitSignal)];
         ReadScreen();
+        ApplySwapInterval();
         EngineLog.Log($"Desktop host: {VideoDriver} video, {Device.Description}, {Engine.Screen.Width}x{Engine.Screen.Height}");
     }
 
@@ -72,7 +96,7 @@ public sealed class DesktopHost : IEngineHost
     public RenderPipeline Pipeline { get; }
 
     /// <summary>The SDL video driver in use ("x11", "wayland", "offscreen", ...).</summary>
-    public string VideoDriver => SdlVideo.CurrentDriver();
+    public string VideoDriver { get; }
 
     /// <summary>Frames run so far.</summary>
     public int FramesRun { get; private set; }
@@ -107,7 +131,7 @@ public sealed class DesktopHost : IEngineHost
         }
 
         SdlVideo.Swap(window);
-        Pace(started);
+        pacer.EndFrame(started, PacedRate());
         return !Engine.Application.QuitRequested && (options.MaxFrames <= 0 || FramesRun < options.MaxFrames);
     }
 
@@ -142,17 +166,34 @@ public sealed class DesktopHost : IEngineHost
         }
 
         disposed = true;
+        foreach (var registration in quitSignals)
+        {
+            registration.Dispose();
+        }
+
         Engine.Shutdown();
         Engine.Screen.ResolutionRequested -= OnResolutionRequested;
         Graphics.UseDevice(null);
         Device.Dispose();
         SdlVideo.Destroy(window, context);
+        logFile?.Dispose();
     }
 
     private void PumpEvents()
     {
+        if (quitSignalled)
+        {
+            Engine.Application.Quit();
+        }
+
         while (SdlVideo.Poll(out var sdlEvent))
         {
+            if (IsFullScreenToggle(sdlEvent))
+            {
+                ToggleFullScreen();
+                continue;
+            }
+
             var input = SdlInputTranslator.Translate(sdlEvent, pixelScale);
             if (input is { } inputEvent)
             {
@@ -195,6 +236,41 @@ public sealed class DesktopHost : IEngineHost
         }
     }
 
+    // Ctrl+C and SIGTERM quit through the application's quit, so every quit call runs; a second one ends the
+    // process at once, for a game that no longer reaches its frame loop.
+    private void OnQuitSignal(PosixSignalContext signal)
+    {
+        if (quitSignalled)
+        {
+            return;
+        }
+
+        signal.Cancel = true;
+        quitSignalled = true;
+    }
+
+    private static bool IsFullScreenToggle(in SDL_Event sdlEvent)
+    {
+        if (sdlEvent.Type != SDL_EventType.SDL_EVENT_KEY_DOWN || sdlEvent.key.repeat)
+        {
+            return false;
+        }
+
+        var key = sdlEvent.key.key;
+        return key == SDL_Keycode.SDLK_F11
+            || ((key == SDL_Keycode.SDLK_RETURN || key == SDL_Keycode.SDLK_KP_ENTER) && (sdlEvent.key.mod & SDL_Keymod.SDL_KMOD_ALT) != 0);
+    }
+
+    // Leaving full screen goes back to the last windowed size, also after the game asked for full screen.
+    private void ToggleFullScreen()
+    {
+        var fullScreen = !Engine.Screen.FullScreen;
+        SdlVideo.Resize(window, windowedSize.Width, windowedSize.Height, fullScreen);
+        Engine.Screen.FullScreen = fullScreen;
+        ReadScreen();
+        EngineLog.Log($"Full screen {(fullScreen ? "on" : "off")}: {Engine.Screen.Width}x{Engine.Screen.Height}");
+    }
+
     private void SetPaused(bool value)
     {
         if (paused == value)
@@ -209,7 +285,12 @@ public sealed class DesktopHost : IEngineHost
     private void ReadScreen()
     {
         var (width, height) = SdlVideo.PixelSize(window);
-        var (pointWidth, _) = SdlVideo.PointSize(window);
+        var (pointWidth, pointHeight) = SdlVideo.PointSize(window);
+        if (!Engine.Screen.FullScreen)
+        {
+            windowedSize = (pointWidth, pointHeight);
+        }
+
         pixelScale = pointWidth > 0 ? (float)width / pointWidth : 1f;
         Engine.Screen.Width = width;
         Engine.Screen.Height = height;
@@ -226,9 +307,17 @@ public sealed class DesktopHost : IEngineHost
         ReadScreen();
     }
 
+    // Vsync by default (the platform's rate is the display's); a target frame rate paces by itself, as does an
+    // explicit vsync count. The offscreen driver has no display to wait for.
     private void ApplySwapInterval()
     {
-        var wanted = Math.Max(0, Engine.Quality.VSyncCount);
+        if (VideoDriver == SdlVideo.OffscreenDriver)
+        {
+            return;
+        }
+
+        var vsync = Engine.Quality.VSyncCount;
+        var wanted = vsync > 0 ? vsync : Engine.Quality.TargetFrameRate > 0 ? 0 : 1;
         if (wanted == appliedSwapInterval)
         {
             return;
@@ -242,7 +331,7 @@ public sealed class DesktopHost : IEngineHost
 
         if (wanted > 0)
         {
-            EngineLog.LogWarning($"The {VideoDriver} video driver refused vsync interval {wanted}; frames are paced by the target frame rate only.");
+            EngineLog.LogWarning($"The {VideoDriver} video driver refused vsync interval {wanted}; frames are paced by the clock only.");
         }
         else
         {
@@ -250,18 +339,39 @@ public sealed class DesktopHost : IEngineHost
         }
     }
 
-    private void Pace(long started)
+    /// <summary>
+    /// The rate frames are held to: the target frame rate, else the display's rate over the vsync count. The clock
+    /// holds it even where vsync does not block (offscreen, virtual displays); where it does, the wait is nil.
+    /// </summary>
+    private double PacedRate()
     {
-        var target = Engine.Quality.TargetFrameRate;
-        if (options.Clock is not null || Engine.Quality.VSyncCount > 0 || target <= 0)
+        // A caller's clock moves between frames by the caller's hand: its frames run unpaced.
+        if (!options.Paced || options.Clock is not null)
         {
-            return;
+            return 0;
         }
 
-        var remaining = TimeSpan.FromSeconds(1.0 / target) - Engine.Clock.GetElapsedTime(started);
-        if (remaining > TimeSpan.Zero)
+        var refresh = Engine.Screen.CurrentResolution.RefreshRate > 0 ? Engine.Screen.CurrentResolution.RefreshRate : DefaultRefreshRate;
+        var vsync = Engine.Quality.VSyncCount;
+        if (vsync > 0)
         {
-            Thread.Sleep(remaining);
+            return (double)refresh / vsync;
+        }
+
+        var target = Engine.Quality.TargetFrameRate;
+        return target > 0 ? target : refresh;
+    }
+
+    // Sleeps most of the time and yields through the last millisecond, which sleeping would overshoot.
+    private static void WaitAbout(TimeSpan remaining)
+    {
+        if (remaining > TimeSpan.FromMilliseconds(2))
+        {
+            SdlVideo.Delay(remaining - TimeSpan.FromMilliseconds(1));
+        }
+        else
+        {
+            Thread.Yield();
         }
     }
 }

@@ -25,6 +25,15 @@ public sealed record DesktopHostOptions
     public GraphicsBackend Backend { get; init; } = GraphicsBackend.OpenGL;
 
     /// <summary>
+    /// Holds frames to vsync or the target frame rate (the display's rate when none is set), also offscreen;
+    /// benchmarks turn it off to time frames back to back.
+    /// </summary>
+    public bool Paced { get; init; } = true;
+
+    /// <summary>Keeps this run's log in "Player.log" (and the last run's in "Player-prev.log") in the persistent data folder.</summary>
+    public bool KeepsLogFile { get; init; }
+
+    /// <summary>
     /// The clock the engine reads; null for the real clock. With a clock of the caller's (a manual clock that the
     /// caller moves between frames), frames are not paced: they run as soon as they are drawn.
     /// </summary>

@@ -1,63 +1,64 @@
-using System.Numerics;
-using Quorvex.Desktop;
-using Quorvex.Engine.Graphics;
-using Quorvex.Engine.Resources;
-using Quorvex.Engine.Scene;
+using System.Diagnostics;
 using Quorvex.Bench;
+using Quorvex.Desktop.Bench;
+using Quorvex.Engine.Logging;
 
-// Frame time and draw calls of 40,000 cubes at 1280 x 720 on this machine's renderer (software under Mesa):
-// one compute dispatch and one instanced draw, against a peer of one mesh renderer per cube.
-const int Side = 200;
-const int WarmUpFrames = 3;
-var measuredFrames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 30;
-
-var instanced = Measure("instanced (1 dispatch + 1 draw)", measuredFrames, AddInstancedField);
-var peer = Measure("one mesh renderer per cube", Math.Max(3, measuredFrames / 10), AddRendererPerCube);
-Console.WriteLine($"instanced frame time is {peer.Mean / instanced.Mean:0.0}x faster than one renderer per cube");
-
-static FrameTimes Measure(string label, int frames, Action build)
+// Frames of the shipped scenes in an offscreen window on this machine's renderer (Mesa's software one here):
+// 1. bytes allocated per steady frame in the start screen, the game scene and a scene of 40,000 mesh renderers, also
+//    with the JIT's profile-guided optimisation off (a child process with DOTNET_TieredPGO=0);
+// 2. 40,000 mesh renderers against a bare GL loop issuing the same calls for the same objects, and linearity;
+// 3. the start screen's CPU at 60 frames per second (process CPU time over wall time).
+// "alloc" runs part 1 only (the child does). BENCH_QUICK=1 runs one round.
+var rounds = Environment.GetEnvironmentVariable("BENCH_QUICK") == "1" ? 1 : 3;
+var pgo = Environment.GetEnvironmentVariable("DOTNET_TieredPGO") == "0" ? ", TieredPGO=0" : "";
+EngineLog.SetSinks();
+var startScreens = Enumerable.Range(0, rounds).Select(_ => SceneRuns.RunStartScreen()).ToArray();
+PrintAllocation("start screen", startScreens.Select(static run => run.BytesPerFrame));
+PrintGameScene();
+PrintAllocation("40,000 mesh renderers", SceneRuns.RendererSceneBytesPerFrame(40_000, 5, 10, rounds));
+if (args is ["alloc"])
 {
-    using var host = new DesktopHost(new DesktopHostOptions { Offscreen = true, Width = 1280, Height = 720, Resizable = false });
-    AddCamera();
-    build();
-    host.RunFrames(WarmUpFrames);
-    var result = FrameTimes.Measure(host, frames);
-    Console.WriteLine($"{label}: {Side * Side} cubes at {host.Engine.Screen.Width}x{host.Engine.Screen.Height} on {host.Device.Description}");
-    Console.WriteLine($"  {result.Describe(frames)}");
-    return result;
+    return;
 }
 
-static void AddCamera()
+RunWithoutPgo();
+var cores = Figures.Of(startScreens.Select(static run => run.Cores));
+var steadyCores = Figures.Of(startScreens.Select(static run => run.SteadyCores));
+var rate = Figures.Of(startScreens.Select(static run => run.FramesPerSecond));
+BenchRow.Print("render", $"start screen, its first 13 s from the scene load at {rate.Median:0} fps, process CPU over wall time", "-", "cores", cores, "<= 1 core", cores.Max <= 1);
+BenchRow.Print("render", $"start screen, steady (start effect, then dialog) at {rate.Median:0} fps, process CPU over wall time", "warm", "cores", steadyCores, "<= 1 core", steadyCores.Max <= 1);
+RendererBench.Run(rounds, frames: 10);
+
+void PrintAllocation(string scene, IEnumerable<double> bytesPerFrame)
 {
-    var camera = new SceneObject("Camera").AddComponent<Camera>();
-    camera.Transform.LocalPosition = new Vector3(0, 2f, -2.6f);
-    camera.Transform.LookAt(Vector3.Zero);
-    new SceneObject("Sun").AddComponent<Light>().Transform.LocalEulerAngles = new Vector3(50, -30, 0);
+    var figures = Figures.Of(bytesPerFrame);
+    BenchRow.Print("render", $"{scene}, steady frame{pgo}", "warm", "B/frame", figures, "0 B (also TieredPGO=0)", figures.Max == 0);
 }
 
-static void AddInstancedField()
+void PrintGameScene()
 {
-    var json = $$"""
-        { "objects": [ { "name": "Field", "components": [ { "type": "{{typeof(Quorvex.CubeTest).AssemblyQualifiedName}}", "fields": {
-            "resolution": {{Side}}, "computeShader": { "asset": "Shaders/CubeTest" }, "material": { "asset": "Materials/CubeTest" }, "mesh": { "asset": "BuiltIn/Cube" } } } ] } ] }
-        """;
-    SceneData.Parse(json).BuildInto(Quorvex.Engine.Engine.Current.Scenes.ActiveScene);
-}
-
-static void AddRendererPerCube()
-{
-    var mesh = BuiltInResources.Load<Mesh>("BuiltIn/Cube");
-    var material = BuiltInResources.Load<Material>("Materials/OrangeLit");
-    var step = 2f / Side;
-    for (var x = 0; x < Side; x++)
+    if (!File.Exists(SceneRuns.GameScene))
     {
-        for (var z = 0; z < Side; z++)
-        {
-            var cube = new SceneObject("Cube").AddComponent<MeshRenderer>();
-            cube.Mesh = mesh;
-            cube.SharedMaterial = material;
-            cube.Transform.LocalPosition = new Vector3(((x + 0.5f) * step) - 1f, 0, ((z + 0.5f) * step) - 1f);
-            cube.Transform.LocalScale = new Vector3(step);
-        }
+        Console.WriteLine($"BENCH|render|game scene, steady frame{pgo}|warm|B/frame|-|-|-|-|0 B (also TieredPGO=0)|-");
+        Console.WriteLine($"No game scene at {Path.GetFullPath(SceneRuns.GameScene)}: run from the repository root of a tree that has it.");
+        return;
     }
+
+    PrintAllocation("game scene", SceneRuns.BytesPerFrame(SceneRuns.GameScene, 120, 300, rounds));
+}
+
+// The same allocation figures from a process whose JIT makes no profile-guided changes.
+static void RunWithoutPgo()
+{
+    var self = Environment.ProcessPath!;
+    var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, Environment = { ["DOTNET_TieredPGO"] = "0" } };
+    if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+    {
+        start.ArgumentList.Add(typeof(SceneRuns).Assembly.Location);
+    }
+
+    start.ArgumentList.Add("alloc");
+    using var child = Process.Start(start)!;
+    Console.Write(child.StandardOutput.ReadToEnd());
+    child.WaitForExit();
 }

@@ -4,58 +4,50 @@ using Quorvex;
 using Quorvex.Bench;
 using Quorvex.Desktop;
 using Quorvex.Engine.Graphics;
-using Quorvex.Engine.Loop;
+using Quorvex.Engine.Logging;
 using Quorvex.Engine.Resources;
 using Quorvex.Engine.Scene;
 
-// 1. CPU time and managed allocations of one camera with the dual Kawase blur on the recording device, by level
-//    count. 2. Frame time of the whole set (cube field 200 x 200, contrast, blur) at 1280 x 720 through the OpenGL
-//    backend (Mesa's software renderer here).
-var frames = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 30;
-
+// The render features' frame through the OpenGL backend (Mesa's software renderer here) at 1280 x 720: the
+// compute-instanced cube field (200 x 200) under the contrast pass and a dual Kawase blur of 2 and of 16 levels.
+// Rows: frame time, and bytes allocated per steady frame, also with the JIT's profile-guided optimisation off (a
+// child process with DOTNET_TieredPGO=0 prints the allocation rows only). BENCH_QUICK=1 runs one round.
+const int WarmFrames = 30;
+const int MeasuredFrames = 30;
+var rounds = Environment.GetEnvironmentVariable("BENCH_QUICK") == "1" ? 1 : 3;
+var jitLabel = Environment.GetEnvironmentVariable("DOTNET_TieredPGO") == "0" ? ", TieredPGO=0" : "";
+EngineLog.SetSinks();
 foreach (var levels in new[] { 2, 16 })
 {
-    var (microseconds, bytes) = RecordBlur(iterations: 20_000, levels);
-    Console.WriteLine($"camera with a {levels}-level blur on the recording device: {microseconds:0.0} us and {bytes:0} bytes per camera frame");
-}
-
-MeasureDesktop(frames);
-
-static (double Microseconds, double Bytes) RecordBlur(int iterations, int levels)
-{
-    using var host = new HeadlessHost();
-    var device = new RecordingGraphicsDevice();
-    Graphics.UseDevice(device);
-    var pipeline = new Quorvex.Engine.Rendering.RenderPipeline(device);
-    new SceneObject("Camera").AddComponent<Camera>();
-    var blur = new Doualblur();
-    blur.setting.mymat = new Material(new Shader("Bench/Blur", [BuiltInShaders.FullScreenPass("Down", "d"), BuiltInShaders.FullScreenPass("Up", "u")]));
-    blur.setting.loop = levels;
-    pipeline.AddRendererFeature(blur);
-    var camera = Camera.AllCameras.First();
-    for (var index = 0; index < 100; index++)
+    var times = new List<double>();
+    var bytes = new List<double>();
+    for (var round = 0; round < rounds; round++)
     {
-        pipeline.RenderCamera(camera);
-        device.Reset();
+        var (milliseconds, allocated) = MeasureFeatures(levels);
+        times.Add(milliseconds);
+        bytes.Add(allocated);
     }
 
-    var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-    var started = Stopwatch.GetTimestamp();
-    for (var index = 0; index < iterations; index++)
+    var what = $"cube field + contrast + {levels}-level blur at 1280x720";
+    if (jitLabel.Length == 0)
     {
-        pipeline.RenderCamera(camera);
-        device.Reset();
+        BenchRow.Print("render", $"{what}, frame", "warm", "ms", Figures.Of(times));
     }
 
-    var elapsed = Stopwatch.GetElapsedTime(started).TotalMicroseconds / iterations;
-    var bytes = (GC.GetAllocatedBytesForCurrentThread() - bytesBefore) / (double)iterations;
-    Graphics.UseDevice(null);
-    return (elapsed, bytes);
+    var allocation = Figures.Of(bytes);
+    BenchRow.Print("render", $"{what}, steady frame{jitLabel}", "warm", "B/frame", allocation, "0 B (also TieredPGO=0)", allocation.Max == 0);
 }
 
-static void MeasureDesktop(int frames)
+if (jitLabel.Length == 0)
 {
-    using var host = new DesktopHost(new DesktopHostOptions { Offscreen = true, Width = 1280, Height = 720, Resizable = false });
+    RunWithoutPgo();
+}
+
+// Median frame time (ms) and bytes per frame of the set, both after warm-up frames.
+static (double Milliseconds, double BytesPerFrame) MeasureFeatures(int levels)
+{
+    using var host = new DesktopHost(new DesktopHostOptions { Offscreen = true, Width = 1280, Height = 720, Resizable = false, Paced = false });
+    host.Engine.Resources.AddFolder(Path.Combine(AppContext.BaseDirectory, "Resources"));
     var camera = new SceneObject("Camera").AddComponent<Camera>();
     camera.Transform.LocalPosition = new Vector3(0, 2f, -2.6f);
     camera.Transform.LookAt(Vector3.Zero);
@@ -69,10 +61,33 @@ static void MeasureDesktop(int frames)
     contrast.settings.mMat = BuiltInResources.Load<Material>("Materials/HLPostEffect");
     var blur = new Doualblur();
     blur.setting.mymat = BuiltInResources.Load<Material>("Materials/DualKawaseBlur");
+    blur.setting.loop = levels;
     host.Pipeline.AddRendererFeature(contrast);
     host.Pipeline.AddRendererFeature(blur);
-    host.RunFrames(3);
-    var result = FrameTimes.Measure(host, frames);
-    Console.WriteLine($"cube field 200 x 200 + contrast + blur at 1280x720 on {host.Device.Description}");
-    Console.WriteLine($"  {result.Describe(frames)}");
+    host.RunFrames(WarmFrames);
+    var times = new double[MeasuredFrames];
+    var before = GC.GetAllocatedBytesForCurrentThread();
+    for (var index = 0; index < MeasuredFrames; index++)
+    {
+        var started = Stopwatch.GetTimestamp();
+        host.Step();
+        times[index] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    var bytesPerFrame = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / MeasuredFrames;
+    return (Figures.Of(times).Median, bytesPerFrame);
+}
+
+static void RunWithoutPgo()
+{
+    var self = Environment.ProcessPath!;
+    var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, Environment = { ["DOTNET_TieredPGO"] = "0" } };
+    if (Path.GetFileNameWithoutExtension(self) == "dotnet")
+    {
+        start.ArgumentList.Add(typeof(CubeTest).Assembly.Location.Replace("Quorvex.Render.dll", "Quorvex.Render.Bench.dll", StringComparison.Ordinal));
+    }
+
+    using var child = Process.Start(start)!;
+    Console.Write(child.StandardOutput.ReadToEnd());
+    child.WaitForExit();
 }

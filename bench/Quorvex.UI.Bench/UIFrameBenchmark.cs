@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quorvex.Bench;
 using Quorvex.Engine.Input;
 using Quorvex.Engine.Logging;
 using Quorvex.Engine.Loop;
@@ -16,16 +17,30 @@ internal static class UIFrameBenchmark
     private const int WarmUpFrames = 2_000;
     private const int MeasuredFrames = 3_000;
 
-    public static void Run(bool pointerMoves)
+    /// <summary>Prints the rows of one case: time against an empty frame, and bytes per frame (goal 0 B).</summary>
+    public static void Run(bool pointerMoves, int rounds, string jitLabel)
     {
         EngineLog.SetSinks();
-        var empty = Measure(pointerMoves, build: false);
-        var ui = Measure(pointerMoves, build: true);
-        var label = pointerMoves ? "with a pointer move and a pump each frame" : "static";
-        Console.WriteLine(
-            $"ui ({label}): 100 widgets, {ui.Quads} quads, {ui.MicrosecondsPerFrame:F1} us per frame "
-            + $"(empty frame {empty.MicrosecondsPerFrame:F1} us, ratio {ui.MicrosecondsPerFrame / Math.Max(0.01, empty.MicrosecondsPerFrame):F1}x), "
-            + $"{ui.BytesPerFrame:F0} B allocated per frame");
+        var empty = new List<double>();
+        var ui = new List<double>();
+        var bytes = new List<double>();
+        for (var round = 0; round < rounds; round++)
+        {
+            empty.Add(Measure(pointerMoves, build: false).MicrosecondsPerFrame);
+            var measured = Measure(pointerMoves, build: true);
+            ui.Add(measured.MicrosecondsPerFrame);
+            bytes.Add(measured.BytesPerFrame);
+        }
+
+        var label = pointerMoves ? "100 widgets, a pointer move and a pump each frame" : "100 widgets, static";
+        if (jitLabel.Length == 0)
+        {
+            Console.WriteLine($"empty headless frame {Figures.Of(empty)} us");
+            BenchRow.Print("ui", $"{label}, headless frame (layout, dispatch, draw list)", "warm", "us", Figures.Of(ui));
+        }
+
+        var allocation = Figures.Of(bytes);
+        BenchRow.Print("ui", $"{label}, steady frame{jitLabel}", "warm", "B/frame", allocation, "0 B (also TieredPGO=0)", allocation.Max == 0);
     }
 
     private static (double MicrosecondsPerFrame, double BytesPerFrame, int Quads) Measure(bool pointerMoves, bool build)
@@ -39,12 +54,12 @@ internal static class UIFrameBenchmark
 
         new SceneObject("pump").AddComponent<UIStagePump>();
         Frames(host, WarmUpFrames, pointerMoves);
+        var started = Stopwatch.GetTimestamp();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
         Frames(host, MeasuredFrames, pointerMoves);
-        clock.Stop();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        return (clock.Elapsed.TotalMicroseconds / MeasuredFrames, (double)allocated / MeasuredFrames, UIDrawList.Current.Quads.Count);
+        var elapsed = Stopwatch.GetElapsedTime(started);
+        return (elapsed.TotalMicroseconds / MeasuredFrames, (double)allocated / MeasuredFrames, UIDrawList.Current.Quads.Count);
     }
 
     private static void Frames(HeadlessHost host, int count, bool pointerMoves)

@@ -16,6 +16,8 @@ namespace Quorvex;
 /// <summary>The steps and values both start-up components share.</summary>
 internal static class AssetPackSteps
 {
+    private static readonly string[] PercentTexts = Enumerable.Range(0, 101).Select(static percent => percent.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
+
     public const int RequestTimeout = 60;
     public const int DownloadingMaxNumber = 10;
     public const int FailedTryAgain = 3;
@@ -65,9 +67,13 @@ internal static class AssetPackSteps
         slider.Value = progress;
         if (percentText is not null)
         {
-            percentText.Text = ((int)(slider.Value * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+            percentText.Text = PercentText((int)(slider.Value * 100));
         }
     }
+
+    // The bar is set every frame; its texts are made once, so a frame allocates none.
+    private static string PercentText(int percent) =>
+        percent is >= 0 and <= 100 ? PercentTexts[percent] : percent.ToString(CultureInfo.InvariantCulture) + "%";
 
     /// <summary>Screen size and target frame rate into the device settings, then quality, frame rate and adaptation.</summary>
     public static void ApplyDeviceSettings()

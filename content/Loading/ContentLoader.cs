@@ -68,6 +68,12 @@ internal sealed class ContentLoader(Func<PackageStorage?> storage)
 
     public void Tick()
     {
+        // Ticked every frame: with nothing pending it must not allocate.
+        if (pending.Count == 0)
+        {
+            return;
+        }
+
         var reading = bundles.Values.Count(entry => entry.Reading is not null && !entry.IsSettled);
         foreach (var provider in pending.OrderByDescending(static item => item.Priority).ThenBy(static item => item.Sequence).ToArray())
         {

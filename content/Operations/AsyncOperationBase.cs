@@ -70,9 +70,19 @@ public abstract class AsyncOperationBase : IWaitable
     /// <summary>Advances a running operation by one step.</summary>
     public void UpdateOperation()
     {
-        if (Status == OperationStatus.Processing)
+        // Runs every frame while the operation lasts: no delegate is made for it.
+        if (Status != OperationStatus.Processing)
         {
-            Guard(OnUpdate);
+            return;
+        }
+
+        try
+        {
+            OnUpdate();
+        }
+        catch (Exception exception)
+        {
+            Fail($"{GetType().Name} failed: {exception.Message}");
         }
     }
 

@@ -22,6 +22,10 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
     private readonly GlUIRenderer ui;
     private readonly GlProgramPrimer primer;
     private readonly uint emptyVertexArray;
+    private readonly GlDrawState state = new();
+    private RenderTexture? ownBackBuffer;
+    private (int X, int Y, int Width, int Height) viewport;
+    private (int Width, int Height) targetSize;
     private int frame;
 
     public GlGraphicsDevice(GL gl)
@@ -54,7 +58,11 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
     {
         BackBufferWidth = Math.Max(1, width);
         BackBufferHeight = Math.Max(1, height);
+        ownBackBuffer?.Resize(BackBufferWidth, BackBufferHeight);
         DrawCallCount = 0;
+
+        // Whatever else used the context between frames (the window system, a tool) has left its own bindings.
+        state.Invalidate();
         frame++;
         if (frame % ImageFramesKept == 0)
         {
@@ -62,23 +70,57 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         }
     }
 
+    /// <summary>
+    /// Draws the back buffer into a framebuffer of the device's own that follows every frame's size, for
+    /// surfaces that keep their first size (the offscreen video driver's).
+    /// </summary>
+    public void UseOwnBackBuffer() => ownBackBuffer ??= new RenderTexture(new RenderTextureDescriptor(BackBufferWidth, BackBufferHeight, RenderTextureFormat.ARGB32, 24)) { Name = "BackBuffer" };
+
     public void SetRenderTarget(RenderTexture? target)
     {
-        if (target is null)
+        var drawn = target ?? ownBackBuffer;
+        if (drawn is null)
         {
             gl.BindFramebuffer(FramebufferTarget.Framebuffer, 0);
-            gl.Viewport(0, 0, (uint)BackBufferWidth, (uint)BackBufferHeight);
+            SetFullViewport(BackBufferWidth, BackBufferHeight);
             return;
         }
 
-        var copy = resources.TargetOf(target);
+        var copy = resources.TargetOf(drawn);
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, copy.Framebuffer);
-        gl.Viewport(0, 0, (uint)copy.Width, (uint)copy.Height);
+        SetFullViewport(copy.Width, copy.Height);
     }
 
-    public void SetViewport(int x, int y, int width, int height) => gl.Viewport(x, y, (uint)Math.Max(1, width), (uint)Math.Max(1, height));
+    public void SetViewport(int x, int y, int width, int height)
+    {
+        viewport = (x, y, Math.Max(1, width), Math.Max(1, height));
+        gl.Viewport(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
+    }
 
+    // Clearing ignores the viewport in GL, so a camera drawing into part of a target is clipped by a scissor.
     public void Clear(bool clearDepth, bool clearColor, Color color)
+    {
+        var partial = viewport != (0, 0, targetSize.Width, targetSize.Height);
+        if (partial)
+        {
+            gl.Enable(EnableCap.ScissorTest);
+            gl.Scissor(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
+        }
+
+        ClearTarget(clearDepth, clearColor, color);
+        if (partial)
+        {
+            gl.Disable(EnableCap.ScissorTest);
+        }
+    }
+
+    private void SetFullViewport(int width, int height)
+    {
+        targetSize = (width, height);
+        SetViewport(0, 0, width, height);
+    }
+
+    private void ClearTarget(bool clearDepth, bool clearColor, Color color)
     {
         var mask = (ClearBufferMask)0;
         if (clearColor)
@@ -91,6 +133,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         if (clearDepth)
         {
             gl.DepthMask(true);
+            state.DepthWriteChanged();
             gl.ClearDepth(1.0);
             mask |= ClearBufferMask.DepthBufferBit;
         }
@@ -105,13 +148,12 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
             return;
         }
 
-        var pass = request.Material.Shader.Passes[request.Pass];
-        var program = ProgramOf(request.Material.Shader, request.Pass, request.Material.Keywords);
-        gl.UseProgram(program.Handle);
-        ApplyState(pass);
-        ApplyProperties(program, request.Properties, request.Material.Properties, request.ObjectToWorld);
-        var mesh = resources.MeshOf(request.Mesh);
-        gl.BindVertexArray(mesh.VertexArray);
+        var shader = request.Material.Shader;
+        var pass = shader.Passes[request.Pass];
+        var program = state.LastProgram(shader, request.Pass, request.Material.Keywords) ?? ProgramOf(shader, request.Pass, request.Material.Keywords);
+        var mesh = MeshOf(request.Mesh);
+        Prepare(program, pass, request.Material, request.Properties, request.ObjectToWorld);
+        BindVertexArray(mesh.VertexArray);
         if (pass.VertexSource is null)
         {
             gl.DrawArraysInstanced(PrimitiveType.Triangles, 0, 3, (uint)request.InstanceCount);
@@ -123,18 +165,14 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         }
 
         DrawCallCount++;
-        gl.BindVertexArray(0);
     }
 
     public void DrawFullScreen(Material material, int pass, MaterialPropertyBlock? properties)
     {
-        var program = ProgramOf(material.Shader, pass, material.Keywords);
-        gl.UseProgram(program.Handle);
-        ApplyState(material.Shader.Passes[pass]);
-        ApplyProperties(program, properties, material.Properties, Matrix4x4.Identity);
-        gl.BindVertexArray(emptyVertexArray);
+        var program = state.LastProgram(material.Shader, pass, material.Keywords) ?? ProgramOf(material.Shader, pass, material.Keywords);
+        Prepare(program, material.Shader.Passes[pass], material, properties, Matrix4x4.Identity);
+        BindVertexArray(emptyVertexArray);
         gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
-        gl.BindVertexArray(0);
         DrawCallCount++;
     }
 
@@ -153,14 +191,24 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         }
 
         var program = KernelOf(shader, kernel);
+        state.Invalidate();
         gl.UseProgram(program.Handle);
         ApplyProperties(program, shader.KernelProperties(kernel), shader.Properties, Matrix4x4.Identity);
+        state.Invalidate();
         gl.DispatchCompute((uint)threadGroupsX, (uint)threadGroupsY, (uint)threadGroupsZ);
         gl.MemoryBarrier(MemoryBarrierMask.AllBarrierBits);
-        ThrowOnError($"dispatch of '{shader.Name}'");
+        var error = gl.GetError();
+        if (error != GLEnum.NoError)
+        {
+            throw new OpenGLException($"OpenGL error {error} during dispatch of '{shader.Name}'.");
+        }
     }
 
-    public void DrawUIQuads(IReadOnlyList<UIQuad> quads) => DrawCallCount += ui.Draw(quads, BackBufferWidth, BackBufferHeight, frame);
+    public void DrawUIQuads(IReadOnlyList<UIQuad> quads)
+    {
+        DrawCallCount += ui.Draw(quads, BackBufferWidth, BackBufferHeight, frame);
+        state.Invalidate();
+    }
 
     public void ReadBuffer(ComputeBuffer buffer, Span<byte> destination)
     {
@@ -176,7 +224,8 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
     {
         var width = source?.Width ?? BackBufferWidth;
         var height = source?.Height ?? BackBufferHeight;
-        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, source is null ? 0 : resources.TargetOf(source).Framebuffer);
+        var read = source ?? ownBackBuffer;
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, read is null ? 0 : resources.TargetOf(read).Framebuffer);
         var bottomUp = new byte[width * height * 4];
         gl.PixelStore(PixelStoreParameter.PackAlignment, 1);
         fixed (byte* pixels = bottomUp)
@@ -207,11 +256,13 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
 
         var stage = shader.Passes[pass];
         primer.Prime(ProgramOf(shader, pass, keywords), () => ApplyState(stage), meshPass: stage.VertexSource is not null);
+        state.Invalidate();
         ThrowOnError($"preparing '{shader.Name}' pass {pass}");
     }
 
     public void Release(GraphicsResource resource)
     {
+        state.Invalidate();
         resources.Release(resource);
         foreach (var key in programs.Keys.Where(key => key.Shader == resource.Id).ToArray())
         {
@@ -229,6 +280,8 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
     public void Annotate(string text)
     {
     }
+
+    public bool KeepsAnnotations => false;
 
     /// <summary>Raises when GL reports an error, naming what was being done.</summary>
     public void ThrowOnError(string what)
@@ -248,6 +301,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         }
 
         ui.Dispose();
+        ownBackBuffer?.Release();
         primer.Dispose();
         resources.Dispose();
         gl.DeleteVertexArray(emptyVertexArray);
@@ -258,6 +312,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         if (!programs.TryGetValue((shader.Id, pass, keywords.Key), out var program))
         {
             var stage = shader.Passes[pass];
+            state.Invalidate();
             var label = keywords.IsEmpty ? $"{shader.Name} pass {pass}" : $"{shader.Name} pass {pass} [{keywords.Key}]";
             program = GlProgram.Link(
                 gl,
@@ -267,6 +322,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
             programs[(shader.Id, pass, keywords.Key)] = program;
         }
 
+        state.RememberProgram(shader, pass, keywords, program);
         return program;
     }
 
@@ -279,6 +335,54 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         }
 
         return program;
+    }
+
+    private GlResources.MeshCopy MeshOf(Mesh mesh) => state.LastMesh(mesh) ?? state.RememberMesh(mesh, resources.MeshOf(mesh));
+
+    // A draw like the one before it (same program, pass, material and values, nothing rebound since) only sets
+    // its object matrix: the per-renderer cost is the GL calls the object needs.
+    private void Prepare(GlProgram program, ShaderPass pass, Material material, MaterialPropertyBlock? properties, Matrix4x4 objectToWorld)
+    {
+        if (state.Matches(resources.Uploads, program, pass, material, properties))
+        {
+            var location = state.ObjectToWorldLocation;
+            if (location >= 0)
+            {
+                SetMatrix(location, objectToWorld);
+            }
+
+            return;
+        }
+
+        if (!state.IsCurrentProgram(program))
+        {
+            gl.UseProgram(program.Handle);
+        }
+
+        ApplyState(pass);
+        ApplyProperties(program, properties, material.Properties, objectToWorld);
+        state.Remember(resources.Uploads, program, pass, material, properties, ObjectToWorldLocationOf(program));
+    }
+
+    private static int ObjectToWorldLocationOf(GlProgram program)
+    {
+        foreach (var uniform in program.Uniforms)
+        {
+            if (uniform.Id == ObjectToWorldId)
+            {
+                return uniform.Location;
+            }
+        }
+
+        return -1;
+    }
+
+    private void BindVertexArray(uint vertexArray)
+    {
+        if (state.BindVertexArray(vertexArray))
+        {
+            gl.BindVertexArray(vertexArray);
+        }
     }
 
     private void ApplyState(ShaderPass pass)

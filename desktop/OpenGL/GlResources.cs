@@ -15,11 +15,15 @@ internal sealed unsafe class GlResources : IDisposable
     private readonly Dictionary<long, TargetCopy> targets = [];
     private readonly Dictionary<long, BufferCopy> buffers = [];
     private readonly Dictionary<ImageData, ImageCopy> images = [];
+    private readonly List<ImageData> unusedImages = [];
 
     public GlResources(GL gl)
     {
         this.gl = gl;
     }
+
+    /// <summary>Counts uploads and deletions, which change GL bindings behind the device's back.</summary>
+    public int Uploads { get; private set; }
 
     public MeshCopy MeshOf(Mesh mesh)
     {
@@ -33,6 +37,7 @@ internal sealed unsafe class GlResources : IDisposable
             DeleteMesh(copy);
         }
 
+        Uploads++;
         copy = UploadMesh(mesh);
         meshes[mesh.Id] = copy;
         return copy;
@@ -57,6 +62,7 @@ internal sealed unsafe class GlResources : IDisposable
             DeleteTarget(copy);
         }
 
+        Uploads++;
         copy = CreateTarget(target);
         targets[target.Id] = copy;
         return copy;
@@ -74,6 +80,7 @@ internal sealed unsafe class GlResources : IDisposable
             return copy.Handle;
         }
 
+        Uploads++;
         var handle = copy?.Handle ?? gl.GenBuffer();
         gl.BindBuffer(BufferTargetARB.ShaderStorageBuffer, handle);
         if (copy is null)
@@ -94,13 +101,15 @@ internal sealed unsafe class GlResources : IDisposable
 
     public uint ImageOf(ImageData image, int frame)
     {
-        if (images.TryGetValue(image, out var copy) && copy.Version == image.Version)
+        var known = images.TryGetValue(image, out var copy);
+        if (known && copy.Version == image.Version)
         {
             images[image] = copy with { LastFrame = frame };
             return copy.Handle;
         }
 
-        var handle = copy?.Handle ?? gl.GenTexture();
+        var handle = known ? copy.Handle : gl.GenTexture();
+        Uploads++;
         Upload(handle, image, FilterMode.Bilinear, Quorvex.Engine.Graphics.TextureWrapMode.Clamp);
         images[image] = new ImageCopy(handle, image.Version, frame);
         return handle;
@@ -109,15 +118,26 @@ internal sealed unsafe class GlResources : IDisposable
     /// <summary>Frees UI images not drawn for a while, since the draw list holds no ownership.</summary>
     public void ForgetImagesUnusedSince(int frame)
     {
-        foreach (var (image, copy) in images.Where(pair => pair.Value.LastFrame < frame).ToArray())
+        Uploads++;
+        unusedImages.Clear();
+        foreach (var (image, copy) in images)
         {
+            if (copy.LastFrame < frame)
+            {
+                unusedImages.Add(image);
+            }
+        }
+
+        foreach (var image in unusedImages)
+        {
+            images.Remove(image, out var copy);
             gl.DeleteTexture(copy.Handle);
-            images.Remove(image);
         }
     }
 
     public void Release(GraphicsResource resource)
     {
+        Uploads++;
         if (meshes.Remove(resource.Id, out var mesh))
         {
             DeleteMesh(mesh);
@@ -169,6 +189,7 @@ internal sealed unsafe class GlResources : IDisposable
             return copy.Handle;
         }
 
+        Uploads++;
         var handle = copy?.Handle ?? gl.GenTexture();
         Upload(handle, texture.Image, texture.FilterMode, texture.WrapMode);
         textures[texture.Id] = new TextureCopy(handle, texture.Version);
@@ -300,5 +321,6 @@ internal sealed unsafe class GlResources : IDisposable
 
     private sealed record BufferCopy(uint Handle, int Version);
 
-    private sealed record ImageCopy(uint Handle, int Version, int LastFrame);
+    // A value, so marking an image as drawn this frame allocates nothing.
+    private readonly record struct ImageCopy(uint Handle, int Version, int LastFrame);
 }

@@ -4,7 +4,7 @@ using Silk.NET.OpenGL;
 
 namespace Quorvex.Desktop.OpenGL;
 
-/// <summary>Draws UI quads in screen pixels (origin top-left), one draw call per run of quads sharing an image.</summary>
+/// <summary>Draws UI quads in screen pixels (origin top-left), one draw call per run of quads sharing an image and opacity.</summary>
 internal sealed unsafe class GlUIRenderer : IDisposable
 {
     private const int FloatsPerVertex = 8;
@@ -36,9 +36,23 @@ internal sealed unsafe class GlUIRenderer : IDisposable
         }
         """;
 
+    // Quads without an image are a flat colour: a program that samples nothing saves a texture read per pixel.
+    private const string SolidFragment = """
+        #version 430 core
+        in vec2 v_Uv;
+        in vec4 v_Color;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = v_Color;
+        }
+        """;
+
     private readonly GL gl;
     private readonly GlResources resources;
     private readonly GlProgram program;
+    private readonly GlProgram solidProgram;
+    private readonly int solidScreenLocation;
     private readonly uint vertexArray;
     private readonly uint vertexBuffer;
     private readonly int screenLocation;
@@ -52,6 +66,8 @@ internal sealed unsafe class GlUIRenderer : IDisposable
         program = GlProgram.Link(gl, "UI", (ShaderType.VertexShader, Vertex), (ShaderType.FragmentShader, Fragment));
         screenLocation = gl.GetUniformLocation(program.Handle, "u_Screen");
         imageLocation = gl.GetUniformLocation(program.Handle, "u_Image");
+        solidProgram = GlProgram.Link(gl, "UI solid", (ShaderType.VertexShader, Vertex), (ShaderType.FragmentShader, SolidFragment));
+        solidScreenLocation = gl.GetUniformLocation(solidProgram.Handle, "u_Screen");
         vertexArray = gl.GenVertexArray();
         vertexBuffer = gl.GenBuffer();
         gl.BindVertexArray(vertexArray);
@@ -75,27 +91,47 @@ internal sealed unsafe class GlUIRenderer : IDisposable
         }
 
         Fill(quads);
+        gl.UseProgram(solidProgram.Handle);
+        gl.Uniform2(solidScreenLocation, (float)width, height);
         gl.UseProgram(program.Handle);
         gl.Uniform2(screenLocation, (float)width, height);
         gl.Uniform1(imageLocation, 0);
+        var textured = true;
         gl.Disable(EnableCap.DepthTest);
         gl.Disable(EnableCap.CullFace);
-        gl.Enable(EnableCap.Blend);
         gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha);
         gl.BindVertexArray(vertexArray);
         gl.ActiveTexture(TextureUnit.Texture0);
         var calls = 0;
         var start = 0;
+        bool? blending = null;
         while (start < quads.Count)
         {
             var image = quads[start].Image;
+            var opaque = IsOpaque(quads[start]);
             var end = start + 1;
-            while (end < quads.Count && ReferenceEquals(quads[end].Image, image))
+            while (end < quads.Count && ReferenceEquals(quads[end].Image, image) && IsOpaque(quads[end]) == opaque)
             {
                 end++;
             }
 
-            gl.BindTexture(TextureTarget.Texture2D, image is null ? resources.TextureOf(Texture2D.White) : resources.ImageOf(image, frame));
+            if (blending != !opaque)
+            {
+                SetBlending(!opaque);
+                blending = !opaque;
+            }
+
+            if (textured != image is not null)
+            {
+                textured = image is not null;
+                gl.UseProgram(textured ? program.Handle : solidProgram.Handle);
+            }
+
+            if (image is not null)
+            {
+                gl.BindTexture(TextureTarget.Texture2D, resources.ImageOf(image, frame));
+            }
+
             gl.DrawArrays(PrimitiveType.Triangles, start * 6, (uint)((end - start) * 6));
             calls++;
             start = end;
@@ -106,9 +142,26 @@ internal sealed unsafe class GlUIRenderer : IDisposable
         return calls;
     }
 
+    // A solid quad of full alpha covers what is under it, so it is drawn without blending: the same pixels, and a
+    // software rasteriser need not read the target back.
+    private static bool IsOpaque(in UIQuad quad) => quad.Image is null && quad.Color.A >= 1f;
+
+    private void SetBlending(bool enabled)
+    {
+        if (enabled)
+        {
+            gl.Enable(EnableCap.Blend);
+        }
+        else
+        {
+            gl.Disable(EnableCap.Blend);
+        }
+    }
+
     public void Dispose()
     {
         program.Dispose();
+        solidProgram.Dispose();
         gl.DeleteVertexArray(vertexArray);
         gl.DeleteBuffer(vertexBuffer);
     }
@@ -122,24 +175,33 @@ internal sealed unsafe class GlUIRenderer : IDisposable
         }
 
         var at = 0;
-        foreach (var quad in quads)
+        for (var index = 0; index < quads.Count; index++)
         {
+            var quad = quads[index];
             var (left, top, right, bottom) = (quad.Screen.X, quad.Screen.Y, quad.Screen.XMax, quad.Screen.YMax);
             var (u0, v0, u1, v1) = (quad.Uv.X, quad.Uv.Y, quad.Uv.XMax, quad.Uv.YMax);
-            foreach (var (x, y, u, v) in new[] { (left, top, u0, v0), (right, top, u1, v0), (right, bottom, u1, v1), (left, top, u0, v0), (right, bottom, u1, v1), (left, bottom, u0, v1) })
-            {
-                vertices[at++] = x;
-                vertices[at++] = y;
-                vertices[at++] = u;
-                vertices[at++] = v;
-                vertices[at++] = quad.Color.R;
-                vertices[at++] = quad.Color.G;
-                vertices[at++] = quad.Color.B;
-                vertices[at++] = quad.Color.A;
-            }
+            at = PutVertex(at, left, top, u0, v0, quad.Color);
+            at = PutVertex(at, right, top, u1, v0, quad.Color);
+            at = PutVertex(at, right, bottom, u1, v1, quad.Color);
+            at = PutVertex(at, left, top, u0, v0, quad.Color);
+            at = PutVertex(at, right, bottom, u1, v1, quad.Color);
+            at = PutVertex(at, left, bottom, u0, v1, quad.Color);
         }
 
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertexBuffer);
         gl.BufferData<float>(BufferTargetARB.ArrayBuffer, vertices.AsSpan(0, at), BufferUsageARB.StreamDraw);
+    }
+
+    private int PutVertex(int at, float x, float y, float u, float v, Color color)
+    {
+        vertices[at] = x;
+        vertices[at + 1] = y;
+        vertices[at + 2] = u;
+        vertices[at + 3] = v;
+        vertices[at + 4] = color.R;
+        vertices[at + 5] = color.G;
+        vertices[at + 6] = color.B;
+        vertices[at + 7] = color.A;
+        return at + FloatsPerVertex;
     }
 }

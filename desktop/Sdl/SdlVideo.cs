@@ -118,6 +118,9 @@ internal static unsafe class SdlVideo
 
     public static bool OpenUrl(string url) => SDL_OpenURL(url);
 
+    /// <summary>Sleeps for about the given time (the runtime's sleep allocates on every call; this one does not).</summary>
+    public static void Delay(TimeSpan time) => SDL_DelayNS((ulong)Math.Max(0, time.Ticks) * 100);
+
     public static bool Poll(out SDL_Event sdlEvent)
     {
         SDL_Event polled;

@@ -54,7 +54,33 @@ public sealed class Camera : SceneComponent
     public static IReadOnlyList<Camera> AllCameras => Live.Where(static camera => camera.IsActiveAndEnabled).OrderBy(static camera => camera.depth).ToArray();
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera, or null.</summary>
-    public static Camera? Main => AllCameras.FirstOrDefault(static camera => camera.SceneObject.Tag == "MainCamera") ?? AllCameras.FirstOrDefault();
+    public static Camera? Main
+    {
+        get
+        {
+            Camera? first = null;
+            Camera? tagged = null;
+            foreach (var camera in Live)
+            {
+                if (!camera.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+
+                if (IsEarlier(camera, first))
+                {
+                    first = camera;
+                }
+
+                if (camera.SceneObject.Tag == "MainCamera" && IsEarlier(camera, tagged))
+                {
+                    tagged = camera;
+                }
+            }
+
+            return tagged ?? first;
+        }
+    }
 
     /// <summary>Vertical field of view in degrees (perspective only).</summary>
     public float FieldOfView
@@ -223,9 +249,33 @@ public sealed class Camera : SceneComponent
         0, 0, -2f / (far - near), 0,
         0, 0, -(far + near) / (far - near), 1);
 
+    /// <summary>Fills a list with the enabled cameras in render order without allocating (a stable sort by depth).</summary>
+    internal static void CollectInRenderOrder(List<Camera> cameras)
+    {
+        cameras.Clear();
+        foreach (var camera in Live)
+        {
+            if (!camera.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var index = cameras.Count;
+            while (index > 0 && cameras[index - 1].depth > camera.depth)
+            {
+                index--;
+            }
+
+            cameras.Insert(index, camera);
+        }
+    }
+
     protected override void OnEnabled() => Live.Add(this);
 
     protected override void OnDisabled() => Live.Remove(this);
+
+    // Render order: a lower depth first, then the earlier enabled (a camera is found in enable order).
+    private static bool IsEarlier(Camera camera, Camera? best) => best is null || camera.depth < best.depth;
 
     private int TargetWidth => TargetTexture?.Width ?? Engine.Current.Screen.Width;
 

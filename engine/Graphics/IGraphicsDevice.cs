@@ -67,4 +67,7 @@ public interface IGraphicsDevice : IDisposable
 
     /// <summary>Adds a note to the command stream (debug groups on GPUs, entries when recording).</summary>
     void Annotate(string text);
+
+    /// <summary>True when notes are kept; callers build note texts only then, so frames allocate no strings.</summary>
+    bool KeepsAnnotations { get; }
 }

@@ -33,6 +33,24 @@ public sealed class Light : SceneComponent
         set => intensity = value;
     }
 
+    /// <summary>The enabled light with the highest intensity (the first of equals), or null; allocates nothing.</summary>
+    public static Light? Brightest
+    {
+        get
+        {
+            Light? brightest = null;
+            foreach (var light in Live)
+            {
+                if (light.IsActiveAndEnabled && (brightest is null || light.intensity > brightest.intensity))
+                {
+                    brightest = light;
+                }
+            }
+
+            return brightest;
+        }
+    }
+
     protected override void OnEnabled() => Live.Add(this);
 
     protected override void OnDisabled() => Live.Remove(this);

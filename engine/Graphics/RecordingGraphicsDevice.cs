@@ -158,6 +158,8 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
         Add(new GraphicsCommand(GraphicsCommandKind.Release, $"Release {resource.Name}"));
     }
 
+    public bool KeepsAnnotations => true;
+
     public void Annotate(string text) => Add(new GraphicsCommand(GraphicsCommandKind.Annotation, text));
 
     public void Dispose()

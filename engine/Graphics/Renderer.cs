@@ -58,8 +58,11 @@ public abstract class Renderer : SceneComponent
     /// <summary>The layer cameras test against their culling mask.</summary>
     public int Layer { get; set; }
 
-    /// <summary>The draws this renderer makes this frame.</summary>
-    public abstract IEnumerable<DrawRequest> CollectDraws();
+    /// <summary>Every renderer enabled so far, in enable order, whether or not it is active now.</summary>
+    internal static List<Renderer> EnabledRenderers => Live;
+
+    /// <summary>Adds the draws this renderer makes this frame (the list is the caller's and reused across frames).</summary>
+    public abstract void CollectDraws(List<DrawRequest> draws);
 
     protected override void OnEnabled() => Live.Add(this);
 

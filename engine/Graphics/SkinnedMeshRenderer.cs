@@ -15,12 +15,12 @@ public sealed class SkinnedMeshRenderer : Renderer
         set => sharedMesh = value;
     }
 
-    public override IEnumerable<DrawRequest> CollectDraws()
+    public override void CollectDraws(List<DrawRequest> draws)
     {
         var materials = SharedMaterials;
         if (sharedMesh is null || sharedMesh.IsMissing || materials.Length == 0)
         {
-            yield break;
+            return;
         }
 
         var matrix = Transform.LocalToWorldMatrix;
@@ -29,7 +29,7 @@ public sealed class SkinnedMeshRenderer : Renderer
             var material = materials[Math.Min(subMesh, materials.Length - 1)];
             if (material is not null && !material.IsMissing)
             {
-                yield return new DrawRequest(sharedMesh, subMesh, material, 0, matrix);
+                draws.Add(new DrawRequest(sharedMesh, subMesh, material, 0, matrix));
             }
         }
     }

@@ -21,6 +21,17 @@ public sealed class InputQueue
         }
     }
 
+    /// <summary>Moves every waiting event, oldest first, into a list the caller reuses (no new array per frame).</summary>
+    internal void TakeAllInto(List<InputEvent> events)
+    {
+        events.Clear();
+        lock (gate)
+        {
+            events.AddRange(pending);
+            pending.Clear();
+        }
+    }
+
     /// <summary>Takes every waiting event, oldest first.</summary>
     public IReadOnlyList<InputEvent> TakeAll()
     {

@@ -22,6 +22,7 @@ public sealed class InputState
     private readonly bool[] buttonsUp = new bool[MouseButtonCount];
     private readonly Dictionary<string, float> smoothedAxes = new(StringComparer.Ordinal);
     private readonly List<InputEvent> frameEvents = [];
+    private readonly List<InputEvent> taken = [];
     private readonly System.Text.StringBuilder typed = new();
     private Vector2 mouseDelta;
     private float wheel;
@@ -38,7 +39,8 @@ public sealed class InputState
             var now = loop.ReadRealtime();
             var delta = Math.Min(now - lastRealtime, loop.MaximumDeltaTime);
             lastRealtime = now;
-            BeginFrame(InputQueue.Current.TakeAll(), (float)delta);
+            InputQueue.Current.TakeAllInto(taken);
+            BeginFrame(taken, (float)delta);
         };
     }
 
@@ -99,18 +101,18 @@ public sealed class InputState
     internal void BeginFrame(IReadOnlyList<InputEvent> events, float unscaledDelta)
     {
         StartFrame();
-        foreach (var inputEvent in events)
+        for (var index = 0; index < events.Count; index++)
         {
-            Apply(inputEvent);
+            Apply(events[index]);
         }
 
         InputString = typed.ToString();
         SmoothKeyAxes(unscaledDelta);
         if (UIStage.Exists)
         {
-            foreach (var inputEvent in events)
+            for (var index = 0; index < events.Count; index++)
             {
-                UIStage.Instance.Post(inputEvent);
+                UIStage.Instance.Post(events[index]);
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quorvex.Engine.Graphics;
 using Quorvex.Engine.Logging;
 using Quorvex.Engine.Loop;
@@ -7,16 +8,39 @@ using Quorvex.Engine.UI;
 namespace Quorvex.Engine.Rendering;
 
 /// <summary>
-/// The frame renderer: every enabled camera in depth order, each into its own colour target through its
-/// renderer's steps (opaques, sky, transparents, with enqueued passes at their events), copied to the camera's
-/// target texture or the screen; then the UI draw list over the screen.
+/// The frame renderer: every enabled camera in depth order through its renderer's steps (opaques, sky,
+/// transparents, with enqueued passes at their events): straight into the camera's target texture or the screen,
+/// or, when passes were enqueued, into its own colour target copied there; then the UI draw list over the screen.
+/// A steady frame allocates nothing: lists, keys and the renderer are reused.
 /// </summary>
 public sealed class RenderPipeline : IFrameRenderer
 {
     private static readonly int CameraColorId = Shader.PropertyToID("_CameraColorTexture");
     private static readonly int MainTexId = Shader.PropertyToID("_MainTex");
+    private static readonly int SkyTopColorId = Shader.PropertyToID("_SkyTopColor");
+    private static readonly int SkyHorizonColorId = Shader.PropertyToID("_SkyHorizonColor");
+    private static readonly int SkyGroundColorId = Shader.PropertyToID("_SkyGroundColor");
+    private static readonly int TimeId = Shader.PropertyToID("_Time");
+    private static readonly int DeltaTimeId = Shader.PropertyToID("_DeltaTime");
+    private static readonly int MatrixVId = Shader.PropertyToID("_MatrixV");
+    private static readonly int MatrixPId = Shader.PropertyToID("_MatrixP");
+    private static readonly int MatrixVPId = Shader.PropertyToID("_MatrixVP");
+    private static readonly int MatrixInvVPId = Shader.PropertyToID("_MatrixInvVP");
+    private static readonly int CameraPositionId = Shader.PropertyToID("_WorldSpaceCameraPos");
+    private static readonly int ScreenParamsId = Shader.PropertyToID("_ScreenParams");
+    private static readonly int AmbientColorId = Shader.PropertyToID("_AmbientColor");
+    private static readonly int LightDirectionId = Shader.PropertyToID("_LightDirection");
+    private static readonly int LightColorId = Shader.PropertyToID("_LightColor");
     private static readonly Lazy<Material> Skybox = new(static () => new Material(BuiltInShaders.Skybox));
     private readonly MaterialPropertyBlock presentProperties = new();
+    private readonly List<Camera> cameras = [];
+    private readonly List<Camera> goneCameras = [];
+    private readonly List<OrderedStep> steps = [];
+    private readonly List<DrawRequest> collected = [];
+    private readonly List<DrawRequest> opaques = [];
+    private readonly List<DrawRequest> transparents = [];
+    private readonly ScriptableRenderer renderer = new(default, default);
+    private long[] sortKeys = [];
     private readonly List<ScriptableRendererFeature> features = [];
     private int featureGeneration = 1;
     private readonly Dictionary<Camera, RenderTexture> cameraTargets = [];
@@ -76,7 +100,8 @@ public sealed class RenderPipeline : IFrameRenderer
         Device.SetRenderTarget(null);
         Device.Clear(true, true, Color.Black);
         SetFrameGlobals();
-        foreach (var camera in Camera.AllCameras)
+        Camera.CollectInRenderOrder(cameras);
+        foreach (var camera in cameras)
         {
             RenderCameraGuarded(camera);
         }
@@ -90,28 +115,46 @@ public sealed class RenderPipeline : IFrameRenderer
         }
     }
 
-    /// <summary>Renders one camera now.</summary>
+    /// <summary>
+    /// Renders one camera now: straight into its target texture or the screen, or, when a feature enqueued passes
+    /// (which read or write the camera's colour), into its own colour target that is then copied there.
+    /// </summary>
     public void RenderCamera(Camera camera)
     {
         var descriptor = new RenderTextureDescriptor(camera.PixelWidth, camera.PixelHeight, RenderTextureFormat.ARGB32, 24);
         var colorTarget = CameraTargetOf(camera, descriptor);
-        Device.Annotate($"Camera {camera.Name}");
+        if (Device.KeepsAnnotations)
+        {
+            Device.Annotate($"Camera {camera.Name}");
+        }
+
         context.BeginCamera(colorTarget);
         SetCameraGlobals(camera);
-        var renderer = new ScriptableRenderer(new RenderTargetIdentifier(colorTarget), new RenderTargetIdentifier(colorTarget));
+        var cameraColor = new RenderTargetIdentifier(colorTarget);
+        renderer.Begin(cameraColor, cameraColor);
         var renderingData = new RenderingData(new CameraData(camera, renderer, descriptor));
-        foreach (var feature in features.Where(static feature => feature.IsActive))
+        foreach (var feature in features)
         {
-            feature.AddRenderPasses(renderer, ref renderingData);
+            if (feature.IsActive)
+            {
+                feature.AddRenderPasses(renderer, ref renderingData);
+            }
         }
 
         AddCameraFeaturePasses(camera, renderer, ref renderingData);
+        CollectDraws(camera);
+        if (renderer.EnqueuedPasses.Count == 0)
+        {
+            RenderStraight(camera, ref renderingData);
+            return;
+        }
 
         Device.SetRenderTarget(colorTarget);
         ClearCamera(camera);
         try
         {
-            foreach (var step in OrderSteps(renderer.EnqueuedPasses))
+            OrderSteps(renderer.EnqueuedPasses);
+            foreach (var step in steps)
             {
                 RunStep(step, camera, colorTarget, ref renderingData);
             }
@@ -124,6 +167,20 @@ public sealed class RenderPipeline : IFrameRenderer
         }
 
         PresentCamera(camera, colorTarget);
+    }
+
+    // Nothing reads the camera's colour, so it is drawn where it is shown: no own target, no copy.
+    private void RenderStraight(Camera camera, ref RenderingData renderingData)
+    {
+        var target = camera.TargetTexture;
+        Device.SetRenderTarget(target);
+        SetCameraViewport(camera, target);
+        ClearCamera(camera);
+        OrderSteps([]);
+        foreach (var step in steps)
+        {
+            RunStep(step, camera, target, ref renderingData);
+        }
     }
 
     // A camera's own features (named by its scene data) are set up on their first use, then add passes like the pipeline's.
@@ -161,21 +218,41 @@ public sealed class RenderPipeline : IFrameRenderer
         }
     }
 
-    private static IEnumerable<object> OrderSteps(IReadOnlyList<ScriptableRenderPass> passes)
+    // A built-in step runs after enqueued passes of its own event, as "before rendering X" passes expect.
+    private void OrderSteps(IReadOnlyList<ScriptableRenderPass> passes)
     {
-        // A built-in step runs after enqueued passes of its own event, as "before rendering X" passes expect.
-        var steps = passes.Select(static (pass, index) => new OrderedStep((int)pass.RenderPassEvent, 0, index, pass))
-            .Append(new OrderedStep((int)RenderPassEvent.BeforeRenderingOpaques, 1, 0, BuiltInStep.Opaques))
-            .Append(new OrderedStep((int)RenderPassEvent.BeforeRenderingSkybox, 1, 0, BuiltInStep.Skybox))
-            .Append(new OrderedStep((int)RenderPassEvent.BeforeRenderingTransparents, 1, 0, BuiltInStep.Transparents));
-        return steps.OrderBy(static step => step.Event).ThenBy(static step => step.Order).ThenBy(static step => step.Index).Select(static step => step.Item);
+        steps.Clear();
+        for (var index = 0; index < passes.Count; index++)
+        {
+            InsertStep(new OrderedStep((int)passes[index].RenderPassEvent, 0, index, passes[index], BuiltInStep.None));
+        }
+
+        InsertStep(new OrderedStep((int)RenderPassEvent.BeforeRenderingOpaques, 1, 0, null, BuiltInStep.Opaques));
+        InsertStep(new OrderedStep((int)RenderPassEvent.BeforeRenderingSkybox, 1, 0, null, BuiltInStep.Skybox));
+        InsertStep(new OrderedStep((int)RenderPassEvent.BeforeRenderingTransparents, 1, 0, null, BuiltInStep.Transparents));
     }
 
-    private void RunStep(object step, Camera camera, RenderTexture colorTarget, ref RenderingData renderingData)
+    // Insertion keeps equal keys in arrival order; the list is a handful of steps.
+    private void InsertStep(OrderedStep step)
     {
-        if (step is ScriptableRenderPass pass)
+        var index = steps.Count;
+        while (index > 0 && step.RunsBefore(steps[index - 1]))
         {
-            Device.Annotate($"Pass {pass.GetType().Name} {pass.RenderPassEvent}");
+            index--;
+        }
+
+        steps.Insert(index, step);
+    }
+
+    private void RunStep(OrderedStep step, Camera camera, RenderTexture? colorTarget, ref RenderingData renderingData)
+    {
+        if (step.Pass is { } pass)
+        {
+            if (Device.KeepsAnnotations)
+            {
+                Device.Annotate($"Pass {pass.GetType().Name} {pass.RenderPassEvent}");
+            }
+
             var setup = CommandBufferPool.Get("OnCameraSetup");
             pass.OnCameraSetup(setup, ref renderingData);
             RunAndRelease(setup);
@@ -184,33 +261,60 @@ public sealed class RenderPipeline : IFrameRenderer
             return;
         }
 
-        switch ((BuiltInStep)step)
+        switch (step.BuiltIn)
         {
             case BuiltInStep.Opaques:
-                Device.Annotate("DrawOpaques");
-                DrawGeometry(camera, transparent: false);
+                AnnotateStep("DrawOpaques");
+                DrawOpaques();
                 break;
             case BuiltInStep.Skybox when camera.ClearFlags == CameraClearFlags.Skybox:
-                Device.Annotate("DrawSkybox");
+                AnnotateStep("DrawSkybox");
                 DrawSkybox(camera);
                 break;
             case BuiltInStep.Transparents:
-                Device.Annotate("DrawTransparents");
-                DrawGeometry(camera, transparent: true);
+                AnnotateStep("DrawTransparents");
+                DrawTransparents(camera);
                 break;
             default:
                 break;
         }
     }
 
+    private void AnnotateStep(string text)
+    {
+        if (Device.KeepsAnnotations)
+        {
+            Device.Annotate(text);
+        }
+    }
+
     private void CleanUpPasses(IReadOnlyList<ScriptableRenderPass> passes)
     {
-        foreach (var pass in passes.Distinct())
+        for (var index = 0; index < passes.Count; index++)
         {
+            if (IsRepeat(passes, index))
+            {
+                continue;
+            }
+
             var cleanup = CommandBufferPool.Get("FrameCleanup");
-            pass.FrameCleanup(cleanup);
+            passes[index].FrameCleanup(cleanup);
             RunAndRelease(cleanup);
         }
+    }
+
+    // A pass enqueued twice is cleaned up once.
+    private static bool IsRepeat(IReadOnlyList<ScriptableRenderPass> passes, int index)
+    {
+        for (var earlier = 0; earlier < index; earlier++)
+        {
+            if (ReferenceEquals(passes[earlier], passes[index]))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void RunAndRelease(CommandBuffer buffer)
@@ -239,45 +343,141 @@ public sealed class RenderPipeline : IFrameRenderer
         }
     }
 
-    private void DrawGeometry(Camera camera, bool transparent)
+    // The camera's draws for this frame, split by queue: renderers it sees, then draws queued for it.
+    private void CollectDraws(Camera camera)
     {
-        var cameraPosition = camera.ViewPosition;
-        var draws = Renderer.AllRenderers
-            .Where(renderer => (camera.CullingMask & (1 << renderer.Layer)) != 0)
-            .SelectMany(static renderer => renderer.CollectDraws())
-            .Concat(Graphics.Graphics.QueuedDraws
-                .Where(queued => (queued.Camera is null || ReferenceEquals(queued.Camera, camera)) && (camera.CullingMask & (1 << queued.Layer)) != 0)
-                .Select(static queued => queued.Request))
-            .Where(draw => draw.Material.RenderQueue >= Shader.TransparentQueue == transparent);
-        var ordered = transparent
-            ? draws.OrderByDescending(draw => Vector3.DistanceSquared(draw.ObjectToWorld.Translation, cameraPosition))
-            : draws.OrderBy(static draw => draw.Material.RenderQueue);
-        foreach (var draw in ordered)
+        collected.Clear();
+        opaques.Clear();
+        transparents.Clear();
+        var mask = camera.CullingMask;
+        var renderers = Renderer.EnabledRenderers;
+        for (var index = 0; index < renderers.Count; index++)
         {
-            Device.Draw(draw);
+            var item = renderers[index];
+            if ((mask & (1 << item.Layer)) != 0 && item.IsActiveAndEnabled)
+            {
+                item.CollectDraws(collected);
+            }
         }
+
+        var queued = Graphics.Graphics.QueuedDraws;
+        for (var index = 0; index < queued.Count; index++)
+        {
+            var draw = queued[index];
+            if ((draw.Camera is null || ReferenceEquals(draw.Camera, camera)) && (mask & (1 << draw.Layer)) != 0)
+            {
+                collected.Add(draw.Request);
+            }
+        }
+
+        foreach (ref readonly var draw in CollectionsMarshal.AsSpan(collected))
+        {
+            (draw.Material.RenderQueue >= Shader.TransparentQueue ? transparents : opaques).Add(draw);
+        }
+    }
+
+    // Opaques in ascending queue, keeping collection order among equals (no sort when already in order).
+    private void DrawOpaques()
+    {
+        var draws = CollectionsMarshal.AsSpan(opaques);
+        if (IsInQueueOrder(draws))
+        {
+            foreach (ref readonly var draw in draws)
+            {
+                Device.Draw(draw);
+            }
+
+            return;
+        }
+
+        var keys = SortKeys(draws.Length);
+        for (var index = 0; index < draws.Length; index++)
+        {
+            keys[index] = ((long)draws[index].Material.RenderQueue << 32) | (uint)index;
+        }
+
+        DrawInKeyOrder(draws, keys);
+    }
+
+    // Transparents far to near, keeping collection order among equals.
+    private void DrawTransparents(Camera camera)
+    {
+        var draws = CollectionsMarshal.AsSpan(transparents);
+        var cameraPosition = camera.ViewPosition;
+        var keys = SortKeys(draws.Length);
+        for (var index = 0; index < draws.Length; index++)
+        {
+            // Non-negative floats order as their bits do; subtracting from the largest int makes far come first.
+            var distance = Vector3.DistanceSquared(draws[index].ObjectToWorld.Translation, cameraPosition);
+            var descending = int.MaxValue - Math.Max(0, BitConverter.SingleToInt32Bits(distance));
+            keys[index] = ((long)descending << 32) | (uint)index;
+        }
+
+        DrawInKeyOrder(draws, keys);
+    }
+
+    private void DrawInKeyOrder(ReadOnlySpan<DrawRequest> draws, long[] keys)
+    {
+        var used = keys.AsSpan(0, draws.Length);
+        used.Sort();
+        foreach (var key in used)
+        {
+            Device.Draw(draws[(int)(key & 0xFFFFFFFF)]);
+        }
+    }
+
+    private static bool IsInQueueOrder(ReadOnlySpan<DrawRequest> draws)
+    {
+        for (var index = 1; index < draws.Length; index++)
+        {
+            if (draws[index].Material.RenderQueue < draws[index - 1].Material.RenderQueue)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private long[] SortKeys(int count)
+    {
+        if (sortKeys.Length < count)
+        {
+            sortKeys = new long[Math.Max(count, sortKeys.Length * 2)];
+        }
+
+        return sortKeys;
     }
 
     private void DrawSkybox(Camera camera)
     {
         var sky = Shader.GlobalProperties;
-        sky.SetColor("_SkyTopColor", SkyTopColor);
-        sky.SetColor("_SkyHorizonColor", camera.BackgroundColor);
-        sky.SetColor("_SkyGroundColor", SkyGroundColor);
+        sky.SetColor(SkyTopColorId, SkyTopColor);
+        sky.SetColor(SkyHorizonColorId, camera.BackgroundColor);
+        sky.SetColor(SkyGroundColorId, SkyGroundColor);
         Device.DrawFullScreen(SkyboxMaterial, 0, null);
     }
 
     private void PresentCamera(Camera camera, RenderTexture colorTarget)
     {
         var target = camera.TargetTexture;
+        if (Device.KeepsAnnotations)
+        {
+            Device.Annotate($"PresentCamera {camera.Name}");
+        }
+
+        Device.SetRenderTarget(target);
+        SetCameraViewport(camera, target);
+        presentProperties.SetTexture(MainTexId, colorTarget);
+        Device.DrawFullScreen(BuiltInShaders.BlitMaterial, 0, presentProperties);
+    }
+
+    private void SetCameraViewport(Camera camera, RenderTexture? target)
+    {
         var width = target?.Width ?? Device.BackBufferWidth;
         var height = target?.Height ?? Device.BackBufferHeight;
         var rect = camera.Rect;
-        Device.Annotate($"PresentCamera {camera.Name}");
-        Device.SetRenderTarget(target);
-        Device.SetViewport((int)MathF.Round(rect.X * width), (int)MathF.Round(rect.Y * height), colorTarget.Width, colorTarget.Height);
-        presentProperties.SetTexture(MainTexId, colorTarget);
-        Device.DrawFullScreen(BuiltInShaders.BlitMaterial, 0, presentProperties);
+        Device.SetViewport((int)MathF.Round(rect.X * width), (int)MathF.Round(rect.Y * height), camera.PixelWidth, camera.PixelHeight);
     }
 
     private RenderTexture CameraTargetOf(Camera camera, RenderTextureDescriptor descriptor)
@@ -294,7 +494,16 @@ public sealed class RenderPipeline : IFrameRenderer
 
     private void DropTargetsOfGoneCameras()
     {
-        foreach (var camera in cameraTargets.Keys.Where(static camera => camera.IsMissing).ToArray())
+        goneCameras.Clear();
+        foreach (var camera in cameraTargets.Keys)
+        {
+            if (camera.IsMissing)
+            {
+                goneCameras.Add(camera);
+            }
+        }
+
+        foreach (var camera in goneCameras)
         {
             cameraTargets.Remove(camera, out var target);
             target?.Release();
@@ -305,8 +514,8 @@ public sealed class RenderPipeline : IFrameRenderer
     {
         var time = Engine.Current.Loop.Time;
         var seconds = (float)time.ElapsedTime;
-        Shader.SetGlobalVector("_Time", new Vector4(seconds / 20f, seconds, seconds * 2f, seconds * 3f));
-        Shader.SetGlobalFloat("_DeltaTime", (float)time.DeltaTime);
+        Shader.SetGlobalVector(TimeId, new Vector4(seconds / 20f, seconds, seconds * 2f, seconds * 3f));
+        Shader.SetGlobalFloat(DeltaTimeId, (float)time.DeltaTime);
     }
 
     private void SetCameraGlobals(Camera camera)
@@ -315,28 +524,33 @@ public sealed class RenderPipeline : IFrameRenderer
         var projection = camera.ProjectionMatrix;
         var viewProjection = view * projection;
         Matrix4x4.Invert(viewProjection, out var inverse);
-        Shader.SetGlobalMatrix("_MatrixV", view);
-        Shader.SetGlobalMatrix("_MatrixP", projection);
-        Shader.SetGlobalMatrix("_MatrixVP", viewProjection);
-        Shader.SetGlobalMatrix("_MatrixInvVP", inverse);
+        Shader.SetGlobalMatrix(MatrixVId, view);
+        Shader.SetGlobalMatrix(MatrixPId, projection);
+        Shader.SetGlobalMatrix(MatrixVPId, viewProjection);
+        Shader.SetGlobalMatrix(MatrixInvVPId, inverse);
         var position = camera.ViewPosition;
-        Shader.SetGlobalVector("_WorldSpaceCameraPos", new Vector4(position, 1));
-        Shader.SetGlobalVector("_ScreenParams", new Vector4(camera.PixelWidth, camera.PixelHeight, 1f + (1f / camera.PixelWidth), 1f + (1f / camera.PixelHeight)));
-        Shader.SetGlobalColor("_AmbientColor", AmbientColor);
-        var light = Light.AllLights.OrderByDescending(static light => light.Intensity).FirstOrDefault();
+        Shader.SetGlobalVector(CameraPositionId, new Vector4(position, 1));
+        Shader.SetGlobalVector(ScreenParamsId, new Vector4(camera.PixelWidth, camera.PixelHeight, 1f + (1f / camera.PixelWidth), 1f + (1f / camera.PixelHeight)));
+        Shader.SetGlobalColor(AmbientColorId, AmbientColor);
+        var light = Light.Brightest;
         var towardsLight = light is null ? Vector3.Normalize(new Vector3(0.3f, 1f, -0.5f)) : -light.Transform.Forward;
         var lightColor = light is null ? Color.White : light.Color;
         var intensity = light?.Intensity ?? 1f;
-        Shader.SetGlobalVector("_LightDirection", new Vector4(towardsLight, 0));
-        Shader.SetGlobalColor("_LightColor", new Color(lightColor.R * intensity, lightColor.G * intensity, lightColor.B * intensity));
+        Shader.SetGlobalVector(LightDirectionId, new Vector4(towardsLight, 0));
+        Shader.SetGlobalColor(LightColorId, new Color(lightColor.R * intensity, lightColor.G * intensity, lightColor.B * intensity));
     }
 
     private static Material SkyboxMaterial => Skybox.Value;
 
-    private readonly record struct OrderedStep(int Event, int Order, int Index, object Item);
+    private readonly record struct OrderedStep(int Event, int Order, int Index, ScriptableRenderPass? Pass, BuiltInStep BuiltIn)
+    {
+        public bool RunsBefore(OrderedStep other) =>
+            Event != other.Event ? Event < other.Event : Order != other.Order ? Order < other.Order : Index < other.Index;
+    }
 
     private enum BuiltInStep
     {
+        None,
         Opaques,
         Skybox,
         Transparents,

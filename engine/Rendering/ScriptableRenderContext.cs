@@ -22,7 +22,11 @@ public sealed class ScriptableRenderContext
     /// <summary>Runs a command buffer's commands now, in order.</summary>
     public void ExecuteCommandBuffer(CommandBuffer buffer)
     {
-        Device.Annotate($"ExecuteCommandBuffer {buffer.Name}");
+        if (Device.KeepsAnnotations)
+        {
+            Device.Annotate($"ExecuteCommandBuffer {buffer.Name}");
+        }
+
         buffer.Run(this);
     }
 

@@ -12,13 +12,21 @@ public sealed class ScriptableRenderer
     }
 
     /// <summary>The camera's colour target, which passes read and write.</summary>
-    public RenderTargetIdentifier CameraColorTarget { get; }
+    public RenderTargetIdentifier CameraColorTarget { get; private set; }
 
     /// <summary>The camera's depth target.</summary>
-    public RenderTargetIdentifier CameraDepthTarget { get; }
+    public RenderTargetIdentifier CameraDepthTarget { get; private set; }
 
     /// <summary>The passes enqueued, in enqueue order.</summary>
     public IReadOnlyList<ScriptableRenderPass> EnqueuedPasses => passes;
+
+    /// <summary>Starts another camera's frame on the same renderer, so a frame makes no new renderer.</summary>
+    internal void Begin(RenderTargetIdentifier cameraColorTarget, RenderTargetIdentifier cameraDepthTarget)
+    {
+        CameraColorTarget = cameraColorTarget;
+        CameraDepthTarget = cameraDepthTarget;
+        passes.Clear();
+    }
 
     /// <summary>Adds a pass to this camera's frame.</summary>
     public void EnqueuePass(ScriptableRenderPass pass)

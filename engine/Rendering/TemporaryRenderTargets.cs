@@ -26,13 +26,16 @@ public sealed class TemporaryRenderTargets
     internal RenderTexture Get(int nameId, RenderTextureDescriptor descriptor, FilterMode filter)
     {
         var name = Shader.GetPropertyName(nameId);
-        device.Annotate($"GetTemporaryRT {name} {descriptor.Width}x{descriptor.Height} {descriptor.ColorFormat} depth {descriptor.DepthBufferBits} {filter}");
+        if (device.KeepsAnnotations)
+        {
+            device.Annotate($"GetTemporaryRT {name} {descriptor.Width}x{descriptor.Height} {descriptor.ColorFormat} depth {descriptor.DepthBufferBits} {filter}");
+        }
         if (held.Remove(nameId, out var previous))
         {
             free.Add(previous);
         }
 
-        var index = free.FindIndex(texture => texture.Descriptor == descriptor);
+        var index = FreeIndexOf(descriptor);
         RenderTexture target;
         if (index >= 0)
         {
@@ -57,7 +60,11 @@ public sealed class TemporaryRenderTargets
 
     internal void Release(int nameId)
     {
-        device.Annotate($"ReleaseTemporaryRT {Shader.GetPropertyName(nameId)}");
+        if (device.KeepsAnnotations)
+        {
+            device.Annotate($"ReleaseTemporaryRT {Shader.GetPropertyName(nameId)}");
+        }
+
         if (held.Remove(nameId, out var target))
         {
             free.Add(target);
@@ -67,7 +74,24 @@ public sealed class TemporaryRenderTargets
     // A camera's temporaries end with the camera, whether or not its passes released them.
     internal void ReleaseAll()
     {
-        free.AddRange(held.Values);
+        foreach (var target in held.Values)
+        {
+            free.Add(target);
+        }
+
         held.Clear();
+    }
+
+    private int FreeIndexOf(RenderTextureDescriptor descriptor)
+    {
+        for (var index = 0; index < free.Count; index++)
+        {
+            if (free[index].Descriptor == descriptor)
+            {
+                return index;
+            }
+        }
+
+        return -1;
     }
 }

@@ -85,8 +85,10 @@ public sealed class Label : Graphic
         }
 
         var color = DrawColor;
-        foreach (var placed in Layout.Glyphs)
+        var glyphs = Layout.Glyphs;
+        for (var index = 0; index < glyphs.Count; index++)
         {
+            var placed = glyphs[index];
             var screen = placed.Rect with { X = rect.X + placed.Rect.X, Y = rect.Y + placed.Rect.Y };
             list.Add(new UIQuad(screen, placed.Glyph.Uv, color, placed.Glyph.Image));
         }

@@ -13,7 +13,7 @@ namespace Quorvex.Engine.UI;
 public sealed class UIStage
 {
     private static UIStage? instance;
-    private readonly Queue<Action> pending = new();
+    private readonly Queue<PendingEvent> pending = new();
     private Selectable? hovered;
     private Selectable? pressed;
     private AudioSource? soundSource;
@@ -65,10 +65,10 @@ public sealed class UIStage
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => EnsureSoundSource().PlayOneShot(clip, volumeScale);
 
     /// <summary>Queues an input event's handling until the next pump.</summary>
-    public void Enqueue(Action inputEvent) => pending.Enqueue(inputEvent);
+    public void Enqueue(Action inputEvent) => pending.Enqueue(new PendingEvent(inputEvent, default));
 
     /// <summary>Queues an input event for the widgets until the next pump.</summary>
-    public void Post(InputEvent inputEvent) => pending.Enqueue(() => Dispatch(inputEvent));
+    public void Post(InputEvent inputEvent) => pending.Enqueue(new PendingEvent(null, inputEvent));
 
     /// <summary>Dispatches every pending input event to its widgets.</summary>
     public void DispatchPendingEvents()
@@ -78,7 +78,14 @@ public sealed class UIStage
         {
             try
             {
-                inputEvent();
+                if (inputEvent.Handler is { } handler)
+                {
+                    handler();
+                }
+                else
+                {
+                    Dispatch(inputEvent.Event);
+                }
             }
             catch (Exception exception)
             {
@@ -193,4 +200,7 @@ public sealed class UIStage
             target.PointerClick();
         }
     }
+
+    // A posted input event is kept as a value, so pointer moves every frame make no closures.
+    private readonly record struct PendingEvent(Action? Handler, InputEvent Event);
 }

@@ -84,6 +84,53 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
+    public void Frames_fill_the_whole_screen_after_every_resolution_change()
+    {
+        Quorvex.Engine.UI.UIDrawList.Current.Clear();
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(1, 0, 0);
+        var sizes = new List<(int, int)>();
+        var unfilled = new List<int>();
+
+        foreach (var (width, height, fullScreen) in new[] { (320, 260, false), (1280, 720, true), (200, 100, false) })
+        {
+            Screen.SetResolution(width, height, fullScreen);
+            var image = host.CaptureFrame();
+            sizes.Add((image.Width, image.Height));
+            unfilled.Add(Enumerable.Range(0, image.Width * image.Height).Count(pixel => image.Pixels[(pixel * 4) + 3] != 255 || image.Pixels[pixel * 4] != 255));
+        }
+
+        var display = host.Engine.Screen.CurrentResolution;
+        Assert.Equal([(320, 260), (display.Width, display.Height), (200, 100)], sizes);
+        Assert.Equal([0, 0, 0], unfilled);
+    }
+
+    [Fact]
+    public void F11_and_alt_enter_toggle_full_screen_also_after_the_game_made_it_full_screen()
+    {
+        Screen.SetResolution(1280, 720, true);
+        host.Step();
+        var states = new List<(bool, int, int)>();
+
+        foreach (var (key, modifier) in new[] { (SDL_Keycode.SDLK_F11, SDL_Keymod.SDL_KMOD_NONE), (SDL_Keycode.SDLK_RETURN, SDL_Keymod.SDL_KMOD_LALT), (SDL_Keycode.SDLK_F11, SDL_Keymod.SDL_KMOD_NONE) })
+        {
+            var press = new SDL_Event();
+            press.key.type = SDL_EventType.SDL_EVENT_KEY_DOWN;
+            press.key.key = key;
+            press.key.mod = modifier;
+            press.key.down = true;
+            DesktopHost.PushEvent(press);
+            host.Step();
+            states.Add((host.Engine.Screen.FullScreen, host.Engine.Screen.Width, host.Engine.Screen.Height));
+        }
+
+        var display = host.Engine.Screen.CurrentResolution;
+        Assert.Equal([(false, 160, 120), (true, display.Width, display.Height), (false, 160, 120)], states);
+        Assert.DoesNotContain(host.Engine.Input.FrameEvents, static input => input.Kind == InputEventKind.KeyDown);
+    }
+
+    [Fact]
     public void Compute_buffers_round_trip_through_the_GPU()
     {
         var shader = new ComputeShader("Double", "#version 430 core\n#pragma kernel CSMain\nlayout(local_size_x = 4) in;\nlayout(std430) buffer _Values { float values[]; };\nvoid CSMain() { values[gl_GlobalInvocationID.x] *= 2.0; }\n");

@@ -68,6 +68,49 @@ public sealed class ScreenCompositionTests : IDisposable
         Assert.Equal((255, 0, 0), Pixel(frame, 120, 60));
     }
 
+    [Fact]
+    public void Draws_that_repeat_the_state_before_them_still_see_each_object_and_every_changed_value()
+    {
+        var camera = new SceneObject("Main").AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Color.Black;
+        camera.Orthographic = true;
+        camera.OrthographicSize = 1;
+        camera.Transform.LocalPosition = new Vector3(0, 0, -1);
+        var shared = new Material(BuiltInShaders.Unlit) { Color = Color.Red };
+        var other = new Material(BuiltInShaders.Unlit) { Color = Color.Blue };
+        var quad = PrimitiveMeshes.CreateQuad();
+        foreach (var (x, material) in new[] { (-1f, shared), (-0.5f, shared), (0.5f, other), (1f, shared) })
+        {
+            var renderer = new SceneObject("Quad").AddComponent<MeshRenderer>();
+            renderer.Mesh = quad;
+            renderer.SharedMaterial = material;
+            renderer.Transform.LocalPosition = new Vector3(x, 0, 0);
+            renderer.Transform.LocalScale = new Vector3(0.4f);
+        }
+
+        var first = host.CaptureFrame();
+        shared.Color = Color.Green;
+        var second = host.CaptureFrame();
+
+        Assert.Equal([(255, 0, 0), (255, 0, 0), (0, 0, 255), (255, 0, 0)], new[] { 20, 50, 110, 140 }.Select(x => Pixel(first, x, 60)));
+        Assert.Equal([(0, 255, 0), (0, 255, 0), (0, 0, 255), (0, 255, 0)], new[] { 20, 50, 110, 140 }.Select(x => Pixel(second, x, 60)));
+        Assert.Equal((0, 0, 0), Pixel(second, 80, 60));
+    }
+
+    [Fact]
+    public void Solid_UI_quads_cover_what_is_under_them_and_translucent_ones_blend()
+    {
+        UIDrawList.Current.Add(new UIQuad(new Rect(0, 0, 160, 120), new Rect(0, 0, 1, 1), Color.Red, null));
+        UIDrawList.Current.Add(new UIQuad(new Rect(0, 0, 80, 120), new Rect(0, 0, 1, 1), Color.Blue, null));
+        UIDrawList.Current.Add(new UIQuad(new Rect(80, 0, 80, 120), new Rect(0, 0, 1, 1), new Color(0, 0, 1, 0.5f), null));
+
+        var frame = host.CaptureFrame();
+
+        Assert.Equal((0, 0, 255), Pixel(frame, 40, 60));
+        Assert.Equal((128, 0, 128), Pixel(frame, 120, 60));
+    }
+
     private static (int R, int G, int B) Pixel(ImageData image, int x, int y)
     {
         var at = ((y * image.Width) + x) * 4;

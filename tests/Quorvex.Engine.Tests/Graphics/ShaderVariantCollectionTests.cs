@@ -8,7 +8,10 @@ namespace Quorvex.Engine.Tests.Graphics;
 
 public sealed class ShaderVariantCollectionTests
 {
-    private static readonly Shader TwoPass = RegisteredTwoPassShader();
+    private static readonly Shader TwoPass;
+
+    // An explicit static constructor runs before the first test, so every test finds the shader by name, whichever runs first.
+    static ShaderVariantCollectionTests() => TwoPass = RegisteredTwoPassShader();
 
     [Fact]
     public void Warm_up_builds_each_listed_program_once_and_warns_once_per_shader_or_pass_it_cannot_find()
@@ -45,7 +48,7 @@ public sealed class ShaderVariantCollectionTests
 
     [Theory]
     [InlineData(true, new string[0])]
-    [InlineData(false, new[] { "Quorvex/Lit pass 0 [FOG]", "Hidden/Skybox pass 0", "Hidden/Blit pass 0", "Test/TwoPass pass 0" })]
+    [InlineData(false, new[] { "Quorvex/Lit pass 0 [FOG]", "Hidden/Skybox pass 0", "Test/TwoPass pass 0" })]
     public void After_the_warm_up_the_first_frame_that_draws_with_the_listed_variants_builds_nothing(bool warmed, string[] builtByTheFirstFrame)
     {
         using var fixture = new RenderFixture();

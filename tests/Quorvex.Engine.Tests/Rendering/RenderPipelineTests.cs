@@ -178,26 +178,49 @@ public sealed class RenderPipelineTests : IDisposable
     }
 
     [Fact]
-    public void Camera_draws_its_renderers_then_lands_in_its_target_texture_or_the_screen_and_UI_comes_last()
+    public void Camera_without_passes_draws_straight_into_its_target_texture_or_the_screen_and_UI_comes_last()
     {
         var offscreen = RenderFixture.AddCamera("Mirror", depth: -1, CameraClearFlags.SolidColor);
         offscreen.TargetTexture = new RenderTexture(64, 64) { Name = "MirrorTexture" };
-        RenderFixture.AddCamera("Main");
-        var cube = new SceneObject("Cube").AddComponent<MeshRenderer>();
-        cube.Mesh = PrimitiveMeshes.CreateCube();
-        cube.SharedMaterial = new Material(BuiltInShaders.Lit);
+        var main = RenderFixture.AddCamera("Main");
+        main.Rect = new Rect(0.5f, 0, 0.5f, 1);
+        AddCube();
         UIDrawList.Current.Add(new UIQuad(new Rect(0, 0, 10, 10), new Rect(0, 0, 1, 1), Color.White, null));
 
         var lines = fixture.Frame().Select(static command => command.Text).ToList();
 
-        Assert.Equal(2, lines.Count(static line => line == "Draw Cube Quorvex/Lit pass 0 x1 into _CameraColorTexture"));
-        var mirror = lines.IndexOf("PresentCamera Mirror");
-        Assert.Equal("SetRenderTarget MirrorTexture", lines[mirror + 1]);
-        var main = lines.IndexOf("PresentCamera Main");
-        Assert.Equal("SetRenderTarget BackBuffer", lines[main + 1]);
-        Assert.True(mirror < main);
+        Assert.Contains("Draw Cube Quorvex/Lit pass 0 x1 into MirrorTexture", lines);
+        Assert.Contains("Draw Cube Quorvex/Lit pass 0 x1 into BackBuffer", lines);
+        Assert.DoesNotContain(lines, static line => line.Contains("_CameraColorTexture", StringComparison.Ordinal) || line.StartsWith("PresentCamera", StringComparison.Ordinal));
+        var mainStart = lines.IndexOf("Camera Main");
+        Assert.Equal(["SetRenderTarget BackBuffer", "SetViewport 160,0 160x240"], lines.Skip(mainStart + 1).Take(2));
+        Assert.True(lines.IndexOf("Camera Mirror") < mainStart);
         Assert.Equal("DrawUIQuads 1", lines[^1]);
-        Assert.DoesNotContain("DrawSkybox", lines.Take(lines.IndexOf("Camera Main")));
+        Assert.DoesNotContain("DrawSkybox", lines.Take(mainStart));
+        Assert.Contains("DrawSkybox", lines.Skip(mainStart));
+    }
+
+    [Fact]
+    public void Camera_with_a_pass_draws_into_its_own_colour_target_and_is_copied_to_the_screen()
+    {
+        var main = RenderFixture.AddCamera("Main");
+        main.Rect = new Rect(0.5f, 0, 0.5f, 1);
+        AddCube();
+        fixture.Pipeline.AddRendererFeature(new ListFeature(new MarkerPass("post", RenderPassEvent.AfterRenderingTransparents)));
+
+        var lines = fixture.Frame().Select(static command => command.Text).ToList();
+
+        Assert.Contains("Draw Cube Quorvex/Lit pass 0 x1 into _CameraColorTexture", lines);
+        var present = lines.IndexOf("PresentCamera Main");
+        Assert.True(lines.IndexOf("ran post") < present);
+        Assert.Equal(["SetRenderTarget BackBuffer", "SetViewport 160,0 160x240", "DrawFullScreen Hidden/Blit pass 0 into BackBuffer"], lines.Skip(present + 1).Take(3));
+    }
+
+    private static void AddCube()
+    {
+        var cube = new SceneObject("Cube").AddComponent<MeshRenderer>();
+        cube.Mesh = PrimitiveMeshes.CreateCube();
+        cube.SharedMaterial = new Material(BuiltInShaders.Lit);
     }
 
     [Fact]
