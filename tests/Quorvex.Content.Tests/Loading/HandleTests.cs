@@ -142,7 +142,8 @@ public sealed class HandleTests : IDisposable
 
         scope.Wait(awaited);
         await awaited;
-        scope.Host.Step();
+        // The two loads read on worker threads, so the stepped one may still be pending here.
+        scope.Host.StepUntil(() => resumedWith.Length > 0, TimeSpan.FromSeconds(30));
 
         Assert.Equal("a=1", awaited.GetRawFileText());
         Assert.Equal("model bytes", resumedWith);
