@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections;
 using System.Globalization;
 using System.Text;
@@ -15,6 +16,10 @@ public static class KXMiniJson
     /// <summary>How many objects and lists may nest inside the outermost one, when reading and when writing.</summary>
     internal const int MaxDepth = 512;
 
+    // Boxed once: every true and false read shares them.
+    private static readonly object True = true;
+    private static readonly object False = false;
+
     /// <summary>Reads a JSON object; null text or a malformed object gives null.</summary>
     public static Dictionary<string, object?>? Deserialize(string? json) => json is null ? null : Parser.Parse(json);
 
@@ -28,15 +33,20 @@ public static class KXMiniJson
     public sealed class Parser : IDisposable
     {
         private const string WORD_BREAK = "{}[],:\"";
+        private const int MaxFastDigits = 18;
         private static readonly CultureInfo spanishCulture = CultureInfo.GetCultureInfo("es-ES");
+        private static readonly SearchValues<char> wordBreaks = SearchValues.Create(WORD_BREAK);
+        private static readonly SearchValues<char> stringStops = SearchValues.Create("\"\\");
 
-        private StringReader? json;
-        private readonly StringBuilder word = new();
+        // The text and the position of the next character: a forward-only reader without a call per character.
+        private string? json;
+        private int position;
+        private StringBuilder? word;
         private int depth;
 
         private Parser(string jsonString)
         {
-            json = new StringReader(jsonString);
+            json = jsonString;
         }
 
         public enum TOKEN
@@ -55,9 +65,9 @@ public static class KXMiniJson
             NULL = 11,
         }
 
-        private StringReader Reader => json ?? throw new ObjectDisposedException(nameof(Parser));
+        private string Text => json ?? throw new ObjectDisposedException(nameof(Parser));
 
-        private bool AtEnd => Reader.Peek() == -1;
+        private bool AtEnd => position >= Text.Length;
 
         /// <summary>Reads the text as an object; running past its end raises <see cref="EndOfStreamException"/>.</summary>
         public static Dictionary<string, object?>? Parse(string jsonString)
@@ -66,35 +76,41 @@ public static class KXMiniJson
             return parser.ParseObject();
         }
 
-        private static bool IsWordBreak(char c) => char.IsWhiteSpace(c) || WORD_BREAK.Contains(c, StringComparison.Ordinal);
+        private static bool IsWordBreak(char c) => char.IsWhiteSpace(c) || wordBreaks.Contains(c);
 
         public void Dispose()
         {
-            json?.Dispose();
             json = null;
+            word = null;
         }
 
         private char PeekChar()
         {
-            var next = Reader.Peek();
-            return next == -1 ? throw EndOfText() : (char)next;
+            var text = Text;
+            return position < text.Length ? text[position] : throw EndOfText();
         }
 
         private char NextChar()
         {
-            var next = Reader.Read();
-            return next == -1 ? throw EndOfText() : (char)next;
+            var text = Text;
+            return position < text.Length ? text[position++] : throw EndOfText();
         }
 
         private static EndOfStreamException EndOfText() => new("The JSON text ended inside a value.");
 
-        private void SkipChar() => Reader.Read();
+        private void SkipChar()
+        {
+            if (!AtEnd)
+            {
+                position++;
+            }
+        }
 
         private void EatWhitespace()
         {
             while (char.IsWhiteSpace(PeekChar()))
             {
-                SkipChar();
+                position++;
                 if (AtEnd)
                 {
                     break;
@@ -102,19 +118,20 @@ public static class KXMiniJson
             }
         }
 
-        private string NextWord()
+        // The characters up to the next word break or the end; possibly none.
+        private ReadOnlySpan<char> NextWord()
         {
-            word.Clear();
+            var start = position;
             while (!IsWordBreak(PeekChar()))
             {
-                word.Append(NextChar());
+                position++;
                 if (AtEnd)
                 {
                     break;
                 }
             }
 
-            return word.ToString();
+            return Text.AsSpan(start, position - start);
         }
 
         private TOKEN NextToken()
@@ -130,17 +147,17 @@ public static class KXMiniJson
                 case '{':
                     return TOKEN.CURLY_OPEN;
                 case '}':
-                    SkipChar();
+                    position++;
                     return TOKEN.CURLY_CLOSE;
                 case '[':
                     return TOKEN.SQUARED_OPEN;
                 case ']':
-                    SkipChar();
+                    position++;
                     return TOKEN.SQUARED_CLOSE;
                 case ':':
                     return TOKEN.COLON;
                 case ',':
-                    SkipChar();
+                    position++;
                     return TOKEN.COMMA;
                 case '"':
                     return TOKEN.STRING;
@@ -148,13 +165,11 @@ public static class KXMiniJson
                     return TOKEN.NUMBER;
             }
 
-            return NextWord() switch
-            {
-                "false" => TOKEN.FALSE,
-                "true" => TOKEN.TRUE,
-                "null" => TOKEN.NULL,
-                _ => TOKEN.NONE,
-            };
+            var bare = NextWord();
+            return bare.SequenceEqual("false") ? TOKEN.FALSE
+                : bare.SequenceEqual("true") ? TOKEN.TRUE
+                : bare.SequenceEqual("null") ? TOKEN.NULL
+                : TOKEN.NONE;
         }
 
         private Dictionary<string, object?>? ParseObject()
@@ -179,7 +194,7 @@ public static class KXMiniJson
                     return null;
                 }
 
-                SkipChar();
+                position++;
                 table[name] = ParseValue();
             }
         }
@@ -214,8 +229,8 @@ public static class KXMiniJson
             TOKEN.SQUARED_OPEN => ParseNested(token),
             TOKEN.STRING => AsDateTimeOrText(ParseString()),
             TOKEN.NUMBER => ParseNumber(),
-            TOKEN.TRUE => true,
-            TOKEN.FALSE => false,
+            TOKEN.TRUE => True,
+            TOKEN.FALSE => False,
             _ => null,
         };
 
@@ -243,78 +258,109 @@ public static class KXMiniJson
                 ? value
                 : text;
 
+        // Runs without escapes are taken whole; an unterminated string ends with the text.
         private string ParseString()
         {
-            word.Clear();
             SkipChar();
-            while (!AtEnd)
+            var text = Text;
+            var stop = text.AsSpan(position).IndexOfAny(stringStops);
+            if (stop < 0)
             {
-                var c = NextChar();
-                if (c == '"')
-                {
-                    break;
-                }
+                return TakeRest(text);
+            }
 
-                if (c != '\\')
+            if (text[position + stop] == '"')
+            {
+                var plain = text.Substring(position, stop);
+                position += stop + 1;
+                return plain;
+            }
+
+            var builder = word ??= new StringBuilder();
+            builder.Clear();
+            while (true)
+            {
+                builder.Append(text, position, stop);
+                position += stop + 1;
+                if (text[position - 1] == '"')
                 {
-                    word.Append(c);
-                    continue;
+                    return builder.ToString();
                 }
 
                 if (AtEnd)
                 {
-                    break;
+                    return builder.ToString();
                 }
 
-                AppendEscape(NextChar());
+                AppendEscape(builder, NextChar());
+                stop = text.AsSpan(position).IndexOfAny(stringStops);
+                if (stop < 0)
+                {
+                    return builder.Append(TakeRest(text)).ToString();
+                }
             }
-
-            return word.ToString();
         }
 
-        private void AppendEscape(char escaped)
+        private string TakeRest(string text)
+        {
+            var rest = text[position..];
+            position = text.Length;
+            return rest;
+        }
+
+        private void AppendEscape(StringBuilder builder, char escaped)
         {
             switch (escaped)
             {
                 case '"' or '\\' or '/':
-                    word.Append(escaped);
+                    builder.Append(escaped);
                     break;
                 case 'b':
-                    word.Append('\b');
+                    builder.Append('\b');
                     break;
                 case 'f':
-                    word.Append('\f');
+                    builder.Append('\f');
                     break;
                 case 'n':
-                    word.Append('\n');
+                    builder.Append('\n');
                     break;
                 case 'r':
-                    word.Append('\r');
+                    builder.Append('\r');
                     break;
                 case 't':
-                    word.Append('\t');
+                    builder.Append('\t');
                     break;
                 case 'u':
-                    word.Append(ReadUnicodeEscape());
+                    builder.Append(ReadUnicodeEscape());
                     break;
             }
         }
 
         private char ReadUnicodeEscape()
         {
-            Span<char> hex = [NextChar(), NextChar(), NextChar(), NextChar()];
+            if (position + 4 > Text.Length)
+            {
+                throw EndOfText();
+            }
+
+            var hex = Text.AsSpan(position, 4);
+            position += 4;
             return (char)int.Parse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
         }
 
         private object ParseNumber()
         {
             var number = NextWord();
-            if (number.AsSpan().IndexOfAny('.', 'E', 'e') < 0)
+            if (number.IndexOfAny('.', 'E', 'e') < 0)
             {
-                return long.TryParse(number, NumberStyles.Any, CultureInfo.InvariantCulture, out var integer) ? integer : 0L;
+                return TryPlainInteger(number, out var plain) ? plain
+                    : long.TryParse(number, NumberStyles.Any, CultureInfo.InvariantCulture, out var integer) ? integer
+                    : 0L;
             }
 
-            if (double.TryParse(number, NumberStyles.Any, CultureInfo.InvariantCulture, out var real)
+            // Whatever the float style reads, the permissive style reads the same way; it is only the faster try.
+            if (double.TryParse(number, NumberStyles.Float, CultureInfo.InvariantCulture, out var real)
+                || double.TryParse(number, NumberStyles.Any, CultureInfo.InvariantCulture, out real)
                 || double.TryParse(number, NumberStyles.Any, spanishCulture, out real))
             {
                 return real;
@@ -322,15 +368,44 @@ public static class KXMiniJson
 
             return 0.0;
         }
+
+        // Optional minus and up to 18 digits: the common case, which cannot overflow.
+        private static bool TryPlainInteger(ReadOnlySpan<char> number, out long value)
+        {
+            value = 0;
+            var negative = number.Length > 0 && number[0] == '-';
+            var digits = negative ? number[1..] : number;
+            if (digits.IsEmpty || digits.Length > MaxFastDigits)
+            {
+                return false;
+            }
+
+            foreach (var digit in digits)
+            {
+                if (digit is < '0' or > '9')
+                {
+                    return false;
+                }
+
+                value = (value * 10) + (digit - '0');
+            }
+
+            value = negative ? -value : value;
+            return true;
+        }
     }
 
     /// <summary>The writer; one per call, writing into one builder.</summary>
     public sealed class Serializer
     {
-        private const int InitialCapacity = 256;
+        private const int InitialCapacity = 512;
+        private const int NumberRoom = 64;
         private const string HexDigits = "0123456789abcdef";
+        private static readonly SearchValues<char> plainChars = SearchValues.Create(PlainAscii());
 
-        private readonly StringBuilder builder = new(InitialCapacity);
+        // The growing output: a pooled buffer and its used length, so a call allocates little beyond its text.
+        private char[] builder = ArrayPool<char>.Shared.Rent(InitialCapacity);
+        private int length;
         private Func<DateTime, string>? func;
         private int depth;
 
@@ -341,22 +416,43 @@ public static class KXMiniJson
         public static string Serialize(object? obj, Func<DateTime, string>? func)
         {
             var serializer = new Serializer { func = func };
-            serializer.SerializeValue(obj);
-            return serializer.builder.ToString();
+            try
+            {
+                serializer.SerializeValue(obj);
+                return new string(serializer.builder, 0, serializer.length);
+            }
+            finally
+            {
+                ArrayPool<char>.Shared.Return(serializer.builder);
+            }
         }
+
+        private static string PlainAscii() =>
+            string.Concat(Enumerable.Range(' ', '~' - ' ' + 1).Select(static code => (char)code).Where(static c => c is not '"' and not '\\'));
 
         private void SerializeValue(object? value)
         {
             switch (value)
             {
                 case null:
-                    builder.Append("null");
+                    Append("null");
                     break;
                 case string text:
                     SerializeString(text);
                     break;
                 case bool flag:
-                    builder.Append(flag ? "true" : "false");
+                    Append(flag ? "true" : "false");
+                    break;
+
+                // The common numbers first; none of them is a list, a dictionary or a character.
+                case int number:
+                    AppendNumber(number, null);
+                    break;
+                case long number:
+                    AppendNumber(number, null);
+                    break;
+                case double number:
+                    AppendNumber(number, "R");
                     break;
                 case IList list:
                     EnterNested();
@@ -388,7 +484,7 @@ public static class KXMiniJson
 
         private void SerializeArray(IList list)
         {
-            builder.Append('[');
+            Append('[');
             if (list is List<object?> values)
             {
                 for (var index = 0; index < values.Count; index++)
@@ -407,12 +503,12 @@ public static class KXMiniJson
                 }
             }
 
-            builder.Append(']');
+            Append(']');
         }
 
         private void SerializeObject(IDictionary dictionary)
         {
-            builder.Append('{');
+            Append('{');
             if (dictionary is Dictionary<string, object?> properties)
             {
                 var index = 0;
@@ -431,14 +527,14 @@ public static class KXMiniJson
                 }
             }
 
-            builder.Append('}');
+            Append('}');
         }
 
         private void AppendMember(int index, string key, object? value)
         {
             AppendSeparator(index);
             SerializeString(key);
-            builder.Append(':');
+            Append(':');
             SerializeValue(value);
         }
 
@@ -446,7 +542,7 @@ public static class KXMiniJson
         {
             if (index > 0)
             {
-                builder.Append(',');
+                Append(',');
             }
         }
 
@@ -455,36 +551,22 @@ public static class KXMiniJson
 
         private void SerializeString(ReadOnlySpan<char> text)
         {
-            builder.Append('"');
+            Append('"');
             while (!text.IsEmpty)
             {
-                var plain = IndexOfEscaped(text);
+                var plain = text.IndexOfAnyExcept(plainChars);
                 if (plain < 0)
                 {
-                    builder.Append(text);
+                    Append(text);
                     break;
                 }
 
-                builder.Append(text[..plain]);
+                Append(text[..plain]);
                 AppendEscaped(text[plain]);
                 text = text[(plain + 1)..];
             }
 
-            builder.Append('"');
-        }
-
-        private static int IndexOfEscaped(ReadOnlySpan<char> text)
-        {
-            for (var index = 0; index < text.Length; index++)
-            {
-                var c = text[index];
-                if (c < ' ' || c > '~' || c == '"' || c == '\\')
-                {
-                    return index;
-                }
-            }
-
-            return -1;
+            Append('"');
         }
 
         private void AppendEscaped(char c)
@@ -492,30 +574,35 @@ public static class KXMiniJson
             switch (c)
             {
                 case '"':
-                    builder.Append("\\\"");
+                    Append("\\\"");
                     break;
                 case '\\':
-                    builder.Append("\\\\");
+                    Append("\\\\");
                     break;
                 case '\b':
-                    builder.Append("\\b");
+                    Append("\\b");
                     break;
                 case '\f':
-                    builder.Append("\\f");
+                    Append("\\f");
                     break;
                 case '\n':
-                    builder.Append("\\n");
+                    Append("\\n");
                     break;
                 case '\r':
-                    builder.Append("\\r");
+                    Append("\\r");
                     break;
                 case '\t':
-                    builder.Append("\\t");
+                    Append("\\t");
                     break;
                 default:
-                    builder.Append('\\').Append('u')
-                        .Append(HexDigits[(c >> 12) & 0xF]).Append(HexDigits[(c >> 8) & 0xF])
-                        .Append(HexDigits[(c >> 4) & 0xF]).Append(HexDigits[c & 0xF]);
+                    var escape = Room(6);
+                    escape[0] = '\\';
+                    escape[1] = 'u';
+                    escape[2] = HexDigits[(c >> 12) & 0xF];
+                    escape[3] = HexDigits[(c >> 8) & 0xF];
+                    escape[4] = HexDigits[(c >> 4) & 0xF];
+                    escape[5] = HexDigits[c & 0xF];
+                    length += 6;
                     break;
             }
         }
@@ -527,11 +614,8 @@ public static class KXMiniJson
                 case float single:
                     AppendNumber(single, "R");
                     break;
-                case sbyte or byte or short or ushort or int or uint or long or ulong:
+                case sbyte or byte or short or ushort or uint or ulong:
                     AppendNumber((ISpanFormattable)value, null);
-                    break;
-                case double real:
-                    AppendNumber(real, "R");
                     break;
                 case decimal exact:
                     AppendNumber(exact, "G");
@@ -548,30 +632,55 @@ public static class KXMiniJson
         private void AppendNumber<T>(T number, string? format)
             where T : ISpanFormattable
         {
-            Span<char> digits = stackalloc char[64];
-            if (number.TryFormat(digits, out var written, format, CultureInfo.InvariantCulture))
+            if (number.TryFormat(Room(NumberRoom), out var written, format, CultureInfo.InvariantCulture))
             {
-                builder.Append(digits[..written]);
+                length += written;
             }
             else
             {
-                builder.Append(number.ToString(format, CultureInfo.InvariantCulture));
+                Append(number.ToString(format, CultureInfo.InvariantCulture));
             }
         }
 
         private void AppendDateTime(DateTime dateTime)
         {
-            builder.Append('"');
+            Append('"');
             if (func is null)
             {
-                builder.Append(CultureInfo.InvariantCulture, $"{dateTime:yyyy-MM-dd HH:mm:ss.fff}");
+                AppendNumber(dateTime, DateTimeShape);
             }
             else
             {
-                builder.Append(func(dateTime));
+                Append(func(dateTime));
             }
 
-            builder.Append('"');
+            Append('"');
+        }
+
+        private void Append(char c)
+        {
+            Room(1)[0] = c;
+            length++;
+        }
+
+        private void Append(ReadOnlySpan<char> text)
+        {
+            text.CopyTo(Room(text.Length));
+            length += text.Length;
+        }
+
+        // At least the given free room at the end of the buffer; the caller counts what it writes there.
+        private Span<char> Room(int needed)
+        {
+            if (builder.Length - length < needed)
+            {
+                var larger = ArrayPool<char>.Shared.Rent(Math.Max(builder.Length * 2, length + needed));
+                builder.AsSpan(0, length).CopyTo(larger);
+                ArrayPool<char>.Shared.Return(builder);
+                builder = larger;
+            }
+
+            return builder.AsSpan(length);
         }
     }
 }

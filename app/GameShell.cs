@@ -22,6 +22,7 @@ public static class GameShell
         using var audio = SdlAudioOutput.Open();
         SceneAssemblies.Load();
         var sceneName = LoadScene(host, commandLine.ScenePath ?? Path.Combine(AppContext.BaseDirectory, DefaultScene));
+        FirstFrameNotice.Watch(host);
         if (!commandLine.StopsByItself)
         {
             host.Run();

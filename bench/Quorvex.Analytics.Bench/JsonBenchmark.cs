@@ -1,25 +1,32 @@
+using System.Collections;
 using System.Text.Json;
 using Quorvex;
+using Quorvex.Bench;
 
 namespace Quorvex.Analytics.Bench;
 
-/// <summary>MiniJson beside System.Text.Json on one typical event dictionary, in the same run.</summary>
+/// <summary>
+/// MiniJson against hand-written Utf8JsonWriter/Utf8JsonReader code and JsonSerializer, from and to .NET strings,
+/// on one typical event; every peer is first checked to give the same text or the same values.
+/// </summary>
 internal static class JsonBenchmark
 {
     public static void Run()
     {
         var properties = TypicalEvent();
+        var peers = new JsonPeers();
         var text = KXMiniJson.Serialize(properties);
-        var peerText = JsonSerializer.Serialize(properties);
-        Console.WriteLine($"typical event: {properties.Count} keys, {text.Length} chars (MiniJson), {peerText.Length} chars (System.Text.Json)");
+        Same("Utf8JsonWriter", text, peers.Write(properties));
+        Same("JsonSerializer", text, JsonSerializer.Serialize(properties, JsonPeers.SerializerWriteOptions));
+        var values = KXMiniJson.Deserialize(text);
+        Same("Utf8JsonReader", values, peers.Read(text));
+        Same("JsonSerializer", values, JsonSerializer.Deserialize<Dictionary<string, object?>>(text, JsonPeers.SerializerReadOptions));
 
-        var write = Measure.Run(() => KXMiniJson.Serialize(properties));
-        var peerWrite = Measure.Run(() => JsonSerializer.Serialize(properties));
-        Report("Serialize", write, peerWrite, "goal >= 1.0x");
-
-        var read = Measure.Run(() => KXMiniJson.Deserialize(text));
-        var peerRead = Measure.Run(() => JsonSerializer.Deserialize<Dictionary<string, object?>>(text));
-        Report("Deserialize", read, peerRead, "no goal");
+        var what = $"typical event ({properties.Count} keys, {text.Length} chars)";
+        Compare($"Serialize, {what}", () => KXMiniJson.Serialize(properties), "hand-written Utf8JsonWriter, same text", () => peers.Write(properties), ">= 1.0x");
+        Compare($"Serialize, {what}", () => KXMiniJson.Serialize(properties), "JsonSerializer, same text", () => JsonSerializer.Serialize(properties, JsonPeers.SerializerWriteOptions), null);
+        Compare($"Deserialize, {what}", () => KXMiniJson.Deserialize(text), "hand-written Utf8JsonReader, same values", () => peers.Read(text), ">= 1.0x");
+        Compare($"Deserialize, {what}", () => KXMiniJson.Deserialize(text), "JsonSerializer with a value converter, same values", () => JsonSerializer.Deserialize<Dictionary<string, object?>>(text, JsonPeers.SerializerReadOptions), null);
     }
 
     public static Dictionary<string, object?> TypicalEvent() => new()
@@ -33,13 +40,38 @@ internal static class JsonBenchmark
         ["channel"] = "google_play",
         ["hero"] = "剑士",
         ["duration_ms"] = 32_150,
+        ["time"] = new DateTime(2024, 3, 9, 17, 5, 0, 250),
         ["items"] = new List<object?> { "sword", "shield", 3, 4.5 },
     };
 
-    private static void Report(string operation, Measure.Figures mine, Measure.Figures peer, string goal)
+    private static void Compare(string what, Action ours, string peerName, Action peer, string? goal)
     {
-        Console.WriteLine($"{operation,-12} MiniJson         {mine}");
-        Console.WriteLine($"{operation,-12} System.Text.Json {peer}");
-        Console.WriteLine($"{operation,-12} ratio MiniJson / System.Text.Json = {mine.OperationsPerSecond / peer.OperationsPerSecond:F2}x ({goal})");
+        var (mine, theirs) = Rounds.Paired(ours, peer);
+        BenchRow.Print("json", what, "warm", "ns", mine, peerName, theirs, lowerIsBetter: true, goal ?? "-", goal is null ? null : 1.0);
+        Console.Error.WriteLine($"{what}: MiniJson {Rounds.BytesPerOperation(ours):0} B/op, {peerName} {Rounds.BytesPerOperation(peer):0} B/op");
     }
+
+    private static void Same(string peer, string expected, string actual)
+    {
+        if (expected != actual)
+        {
+            throw new InvalidOperationException($"The {peer} peer writes other text:\n{expected}\n{actual}");
+        }
+    }
+
+    private static void Same(string peer, object? expected, object? actual)
+    {
+        if (!DeepEquals(expected, actual))
+        {
+            throw new InvalidOperationException($"The {peer} peer reads other values.");
+        }
+    }
+
+    private static bool DeepEquals(object? left, object? right) => (left, right) switch
+    {
+        (null, null) => true,
+        (IDictionary a, IDictionary b) => a.Count == b.Count && a.Keys.Cast<object>().All(key => b.Contains(key) && DeepEquals(a[key], b[key])),
+        (IList a, IList b) => a.Count == b.Count && Enumerable.Range(0, a.Count).All(index => DeepEquals(a[index], b[index])),
+        _ => left?.GetType() == right?.GetType() && Equals(left, right),
+    };
 }

@@ -1,5 +1,8 @@
 using Quorvex.Analytics.Bench;
 
-// Plain harness: each benchmark prints its own figures; "dotnet run -c Release" runs them all.
+// Plain harness: each benchmark prints its rows; "dotnet run -c Release" runs them all.
 JsonBenchmark.Run();
-TrackBenchmark.Run();
+if (args.Length == 0)
+{
+    TrackBenchmark.Run();
+}

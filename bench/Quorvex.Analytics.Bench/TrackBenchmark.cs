@@ -1,4 +1,5 @@
 using Quorvex;
+using Quorvex.Bench;
 using Quorvex.Engine.Java;
 using Quorvex.Engine.Logging;
 using Quorvex.Engine.Loop;
@@ -34,7 +35,7 @@ internal static class TrackBenchmark
 
         var properties = JsonBenchmark.TypicalEvent();
         var sent = 0;
-        var figures = Measure.Run(() =>
+        var figures = Rounds.Single(() =>
         {
             VIZariRizavevaz.Track("level_clear", properties);
             if (++sent % ClearEvery == 0)
@@ -42,7 +43,7 @@ internal static class TrackBenchmark
                 java.ClearCalls();
             }
         });
-        Console.WriteLine($"Track (Android, scripted Java) {figures}");
+        BenchRow.Print("analytics", "Track, Android agent over the scripted Java runtime", "warm", "ns", figures);
     }
 
     private static void RunDesktop()
@@ -55,7 +56,7 @@ internal static class TrackBenchmark
             StartBridge();
             var properties = JsonBenchmark.TypicalEvent();
             var sent = 0;
-            var figures = Measure.Run(() =>
+            var figures = Rounds.Single(() =>
             {
                 VIZariRizavevaz.Track("level_clear", properties);
                 if (++sent % FlushEvery == 0)
@@ -63,7 +64,7 @@ internal static class TrackBenchmark
                     VIZariRizavevaz.Flush();
                 }
             });
-            Console.WriteLine($"Track (desktop agent, flush every {FlushEvery:N0}) {figures}");
+            BenchRow.Print("analytics", $"Track, desktop agent (flush every {FlushEvery:N0})", "warm", "ns", figures);
         }
         finally
         {

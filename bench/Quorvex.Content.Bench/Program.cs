@@ -1,13 +1,31 @@
+using System.Globalization;
+using Quorvex.Bench;
 using Quorvex.Content.Bench;
+using Quorvex.Engine.Logging;
 
-// 200 files of 500 KiB (about 100 MB) fetched 10 at once, by the manager's downloader and by curl, in one run.
+// 200 files of 500 KiB (about 100 MB) fetched 10 at once by the manager's downloader and by curl, from nginx and
+// from our content host; enough rounds for the host's memory to settle, so growth without end would show. "--download-once <url> <version> <persistent> <content> <at once>" is one cold sample.
+EngineLog.SetSinks();
+if (args is ["--download-once", var url, var version, var persistent, var content, var atOnce])
+{
+    DownloadBench.DownloadOnce(url, version, persistent, content, int.Parse(atOnce, CultureInfo.InvariantCulture));
+    return 0;
+}
+
 var work = Directory.CreateTempSubdirectory("quorvex-download-bench-");
+
+// nginx's workers run as another user: they must be able to read the served folder.
+if (!OperatingSystem.IsWindows())
+{
+    File.SetUnixFileMode(work.FullName, (UnixFileMode)0b111_101_101);
+}
 try
 {
-    var rounds = args.Length > 0 && int.TryParse(args[0], out var parsed) ? parsed : 5;
-    new DownloadBench(work.FullName, fileCount: 200, fileSize: 500 * 1024, atOnce: 10).Run(rounds);
+    new DownloadBench(work.FullName, fileCount: 200, fileSize: 500 * 1024, atOnce: 10).Run(rounds: Rounds.Quick ? 4 : 16);
 }
 finally
 {
     work.Delete(recursive: true);
 }
+
+return 0;

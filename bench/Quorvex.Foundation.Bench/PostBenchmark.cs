@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quorvex;
+using Quorvex.Bench;
 
 namespace Quorvex.Foundation.Bench;
 
@@ -10,6 +11,20 @@ internal static class PostBenchmark
     private const int PostsPerThread = 125_000;
 
     public static void Run()
+    {
+        var samples = new List<double>();
+        long lost = 0;
+        for (var round = 0; round < 3; round++)
+        {
+            var (nanoseconds, missing) = RunOnce();
+            samples.Add(nanoseconds);
+            lost += missing;
+        }
+
+        BenchRow.Print("post", $"main-thread posts from {Threads} threads ({lost} lost)", "warm", "ns", Figures.Of(samples), "none lost", lost == 0);
+    }
+
+    private static (double NanosecondsPerPost, long Lost) RunOnce()
     {
         var context = new ThreadSynchronizationContext(Environment.CurrentManagedThreadId);
         long executed = 0;
@@ -36,6 +51,6 @@ internal static class PostBenchmark
         context.Update();
         clock.Stop();
         const long total = (long)Threads * PostsPerThread;
-        Console.WriteLine($"posts: {total:N0} from {Threads} threads, executed {executed:N0} (lost {total - executed}), {clock.Elapsed.TotalNanoseconds / total:F1} ns per post");
+        return (clock.Elapsed.TotalNanoseconds / total, total - executed);
     }
 }

@@ -150,7 +150,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
 
         var shader = request.Material.Shader;
         var pass = shader.Passes[request.Pass];
-        var program = state.LastProgram(shader, request.Pass, request.Material.Keywords) ?? ProgramOf(shader, request.Pass, request.Material.Keywords);
+        var program = ProgramOf(shader, request.Pass, request.Material.Keywords);
         var mesh = MeshOf(request.Mesh);
         Prepare(program, pass, request.Material, request.Properties, request.ObjectToWorld);
         BindVertexArray(mesh.VertexArray);
@@ -169,7 +169,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
 
     public void DrawFullScreen(Material material, int pass, MaterialPropertyBlock? properties)
     {
-        var program = state.LastProgram(material.Shader, pass, material.Keywords) ?? ProgramOf(material.Shader, pass, material.Keywords);
+        var program = ProgramOf(material.Shader, pass, material.Keywords);
         Prepare(program, material.Shader.Passes[pass], material, properties, Matrix4x4.Identity);
         BindVertexArray(emptyVertexArray);
         gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
@@ -191,7 +191,6 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         }
 
         var program = KernelOf(shader, kernel);
-        state.Invalidate();
         gl.UseProgram(program.Handle);
         ApplyProperties(program, shader.KernelProperties(kernel), shader.Properties, Matrix4x4.Identity);
         state.Invalidate();
@@ -307,12 +306,17 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         gl.DeleteVertexArray(emptyVertexArray);
     }
 
+    // The program of the draw before is found without hashing the key again: runs of like draws are the common case.
     private GlProgram ProgramOf(EngineShader shader, int pass, ShaderKeywordSet keywords)
     {
+        if (state.LastProgram(shader, pass, keywords) is { } last)
+        {
+            return last;
+        }
+
         if (!programs.TryGetValue((shader.Id, pass, keywords.Key), out var program))
         {
             var stage = shader.Passes[pass];
-            state.Invalidate();
             var label = keywords.IsEmpty ? $"{shader.Name} pass {pass}" : $"{shader.Name} pass {pass} [{keywords.Key}]";
             program = GlProgram.Link(
                 gl,

@@ -136,25 +136,7 @@ internal sealed unsafe class GlProgramPrimer : IDisposable
         return framebuffer;
     }
 
-    // Position, normal and uv floats interleaved, as the device lays out every mesh.
-    private (uint VertexArray, uint Vertices, uint Indices) CreateTriangle()
-    {
-        const uint stride = 8 * sizeof(float);
-        var array = gl.GenVertexArray();
-        gl.BindVertexArray(array);
-        var vertices = gl.GenBuffer();
-        gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertices);
-        gl.BufferData<float>(BufferTargetARB.ArrayBuffer, new float[3 * 8], BufferUsageARB.StaticDraw);
-        var indices = gl.GenBuffer();
-        gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, indices);
-        gl.BufferData<int>(BufferTargetARB.ElementArrayBuffer, [0, 1, 2], BufferUsageARB.StaticDraw);
-        gl.EnableVertexAttribArray(0);
-        gl.VertexAttribPointer(0, 3, VertexAttribPointerType.Float, false, stride, (void*)0);
-        gl.EnableVertexAttribArray(1);
-        gl.VertexAttribPointer(1, 3, VertexAttribPointerType.Float, false, stride, (void*)(3 * sizeof(float)));
-        gl.EnableVertexAttribArray(2);
-        gl.VertexAttribPointer(2, 2, VertexAttribPointerType.Float, false, stride, (void*)(6 * sizeof(float)));
-        gl.BindVertexArray(0);
-        return (array, vertices, indices);
-    }
+    // The device's mesh layout, so the program is primed for the vertex fetch its real draws make.
+    private (uint VertexArray, uint Vertices, uint Indices) CreateTriangle() =>
+        GlResources.CreateVertexArray(gl, new float[3 * GlResources.FloatsPerVertex], [0, 1, 2]);
 }

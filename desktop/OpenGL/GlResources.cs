@@ -8,7 +8,7 @@ namespace Quorvex.Desktop.OpenGL;
 /// <summary>The GL copies of engine resources, made on first use and made again when a resource's version changes.</summary>
 internal sealed unsafe class GlResources : IDisposable
 {
-    private const int FloatsPerVertex = 8;
+    public const int FloatsPerVertex = 8;
     private readonly GL gl;
     private readonly Dictionary<long, MeshCopy> meshes = [];
     private readonly Dictionary<long, TextureCopy> textures = [];
@@ -240,15 +240,26 @@ internal sealed unsafe class GlResources : IDisposable
             (vertices[at + 6], vertices[at + 7]) = (uv.X, uv.Y);
         }
 
-        var indices = mesh.AllIndices;
+        var (vao, vbo, ebo) = CreateVertexArray(gl, vertices, mesh.AllIndices);
+        var starts = Enumerable.Range(0, mesh.SubMeshCount).Select(mesh.IndexStart).ToArray();
+        var counts = Enumerable.Range(0, mesh.SubMeshCount).Select(subMesh => mesh.GetTriangles(subMesh).Length).ToArray();
+        return new MeshCopy(vao, vbo, ebo, mesh.Version, starts, counts);
+    }
+
+    /// <summary>
+    /// A vertex array over new vertex and index buffers in the layout every mesh is drawn with: position, normal
+    /// and uv floats interleaved, <see cref="FloatsPerVertex"/> per vertex.
+    /// </summary>
+    public static (uint VertexArray, uint VertexBuffer, uint IndexBuffer) CreateVertexArray(GL gl, ReadOnlySpan<float> vertices, ReadOnlySpan<int> indices)
+    {
         var vao = gl.GenVertexArray();
         gl.BindVertexArray(vao);
         var vbo = gl.GenBuffer();
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, vbo);
-        gl.BufferData<float>(BufferTargetARB.ArrayBuffer, vertices, BufferUsageARB.StaticDraw);
+        gl.BufferData(BufferTargetARB.ArrayBuffer, vertices, BufferUsageARB.StaticDraw);
         var ebo = gl.GenBuffer();
         gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, ebo);
-        gl.BufferData<int>(BufferTargetARB.ElementArrayBuffer, indices, BufferUsageARB.StaticDraw);
+        gl.BufferData(BufferTargetARB.ElementArrayBuffer, indices, BufferUsageARB.StaticDraw);
         const uint stride = FloatsPerVertex * sizeof(float);
         gl.EnableVertexAttribArray(0);
         gl.VertexAttribPointer(0, 3, VertexAttribPointerType.Float, false, stride, (void*)0);
@@ -257,9 +268,7 @@ internal sealed unsafe class GlResources : IDisposable
         gl.EnableVertexAttribArray(2);
         gl.VertexAttribPointer(2, 2, VertexAttribPointerType.Float, false, stride, (void*)(6 * sizeof(float)));
         gl.BindVertexArray(0);
-        var starts = Enumerable.Range(0, mesh.SubMeshCount).Select(mesh.IndexStart).ToArray();
-        var counts = Enumerable.Range(0, mesh.SubMeshCount).Select(subMesh => mesh.GetTriangles(subMesh).Length).ToArray();
-        return new MeshCopy(vao, vbo, ebo, mesh.Version, starts, counts);
+        return (vao, vbo, ebo);
     }
 
     private TargetCopy CreateTarget(RenderTexture target)

@@ -51,7 +51,15 @@ public sealed class Camera : SceneComponent
     private bool hasViewOffset;
 
     /// <summary>Every enabled camera, in render order (ascending depth, then enable order).</summary>
-    public static IReadOnlyList<Camera> AllCameras => Live.Where(static camera => camera.IsActiveAndEnabled).OrderBy(static camera => camera.depth).ToArray();
+    public static IReadOnlyList<Camera> AllCameras
+    {
+        get
+        {
+            var cameras = new List<Camera>();
+            CollectInRenderOrder(cameras);
+            return cameras;
+        }
+    }
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera, or null.</summary>
     public static Camera? Main

@@ -57,11 +57,6 @@ public sealed class SceneData
         {
             return BuildObjects(scene, context);
         }
-        catch (FormatException)
-        {
-            DestroyPartial(context);
-            throw;
-        }
         catch (Exception failure) when (IsDataFault(failure))
         {
             DestroyPartial(context);

@@ -103,6 +103,23 @@ public sealed class KXMiniJsonWriterTests
         Assert.Equal(original["d"], copy["d"]);
     }
 
+    [Fact]
+    public void Texts_far_longer_than_the_first_buffer_are_written_whole_and_read_back()
+    {
+        var text = string.Concat(Enumerable.Range(0, 3000).Select(static index => index % 7 == 0 ? "中\"" : "ab/"));
+        var original = new Dictionary<string, object?>
+        {
+            ["text"] = text,
+            ["numbers"] = Enumerable.Range(0, 500).Select(static index => (object?)((long)index * 1_000_003)).ToList(),
+        };
+
+        var written = KXMiniJson.Serialize(original);
+        var copy = KXMiniJson.Deserialize(written)!;
+
+        Assert.Equal(text, copy["text"]);
+        Assert.Equal(KXMiniJsonReaderTests.Describe(original), KXMiniJsonReaderTests.Describe(copy));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(512)]

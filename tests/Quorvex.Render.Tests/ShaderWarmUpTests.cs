@@ -1,7 +1,5 @@
 using Quorvex.Engine.Graphics;
 using Quorvex.Engine.Logging;
-using Quorvex.Engine.Resources;
-using Quorvex.Engine.Scene;
 
 namespace Quorvex.Render.Tests;
 
@@ -24,7 +22,7 @@ public sealed class ShaderWarmUpTests : IDisposable
     public void After_the_content_collection_is_warmed_the_first_frame_of_the_features_and_cube_field_builds_no_program(bool warmed)
     {
         BuildScene();
-        var collection = ShaderVariantCollection.Parse("MyShaderVariants", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "MyShaderVariants.shadervariants")));
+        var collection = GameSceneParts.ContentVariants();
         if (warmed)
         {
             collection.WarmUp();
@@ -52,19 +50,8 @@ public sealed class ShaderWarmUpTests : IDisposable
     private void BuildScene()
     {
         RenderFixture.AddCamera("Main");
-        var contrast = new LearnRenderPassFeature();
-        contrast.settings.mMat = BuiltInResources.Load<Material>("Materials/HLPostEffect");
-        var blur = new Doualblur();
-        blur.setting.mymat = BuiltInResources.Load<Material>("Materials/DualKawaseBlur");
-        fixture.Pipeline.AddRendererFeature(contrast);
-        fixture.Pipeline.AddRendererFeature(blur);
-        var json = $$"""
-            { "objects": [ { "name": "Field", "components": [ { "type": "{{typeof(CubeTest).AssemblyQualifiedName}}", "fields": {
-                "resolution": 8,
-                "computeShader": { "asset": "Shaders/CubeTest" },
-                "material": { "asset": "Materials/CubeTest" },
-                "mesh": { "asset": "BuiltIn/Cube" } } } ] } ] }
-            """;
-        SceneData.Parse(json).BuildInto(fixture.Host.Engine.Scenes.ActiveScene);
+        fixture.Pipeline.AddRendererFeature(GameSceneParts.Contrast());
+        fixture.Pipeline.AddRendererFeature(GameSceneParts.Blur());
+        GameSceneParts.AddCubeField(fixture.Host.Engine.Scenes.ActiveScene, resolution: 8);
     }
 }

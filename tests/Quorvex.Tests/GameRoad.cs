@@ -184,11 +184,17 @@ public sealed class GameRoad : IDisposable
 
     private void StepUntil(Func<bool> condition)
     {
+        // Real work (the host's sockets, the audio device) goes on between frames, so this waits in real time.
         var started = TimeProvider.System.GetTimestamp();
-        while (!condition() && TimeProvider.System.GetElapsedTime(started) < realTimeout)
+        while (!condition())
         {
+            if (TimeProvider.System.GetElapsedTime(started) > realTimeout)
+            {
+                throw new TimeoutException($"The road did not get there within {realTimeout.TotalSeconds:0.#} s.");
+            }
+
             host.Step();
-            Thread.Sleep(5);
+            Thread.Sleep(1);
         }
     }
 

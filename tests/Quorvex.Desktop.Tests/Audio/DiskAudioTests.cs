@@ -3,6 +3,7 @@ using Quorvex.Engine.Audio;
 using Quorvex.Engine.Logging;
 using Quorvex.Engine.Loop;
 using Quorvex.Engine.Scene;
+using Quorvex.Tests;
 
 namespace Quorvex.Desktop.Tests.Audio;
 
@@ -30,18 +31,18 @@ public sealed class DiskAudioTests : IDisposable
         Play("music", 500, volume: 0.8f, bgm);
         Play("effect", 1200, volume: 0.4f, sound);
 
-        SdlAudioFormat format;
+        (bool IsFloat, int Channels, int SampleRate) format;
         using (var output = SdlAudioOutput.Open(settings: new SdlAudioSettings(Rate, 2, 0.25, "disk", file)))
         {
             Assert.Equal("disk", output.DriverName);
-            format = new SdlAudioFormat(output.DeviceFormat);
+            format = output.DeviceFormat;
             host.StepUntil(() => output.FramesSubmitted >= Rate * 1.2, TimeSpan.FromSeconds(20));
         }
 
-        var left = format.ReadChannel(File.ReadAllBytes(file), 0);
+        var left = ToneMeter.ReadChannel(File.ReadAllBytes(file), format, 0);
         var window = Steady(left, format.SampleRate / 2);
-        var music = Amplitude(window, 500, format.SampleRate);
-        var effect = Amplitude(window, 1200, format.SampleRate);
+        var music = ToneMeter.Amplitude(window, 500, format.SampleRate);
+        var effect = ToneMeter.Amplitude(window, 1200, format.SampleRate);
 
         Assert.Equal(0.8f, music, 0.02f);
         Assert.Equal(0.4f * Decibels.ToLinear(-6f), effect, 0.01f);
@@ -97,40 +98,5 @@ public sealed class DiskAudioTests : IDisposable
 
         Assert.Fail($"The disk output of {samples.Length} samples holds no {length}-sample stretch without a dropout.");
         return [];
-    }
-
-    private static float Amplitude(float[] window, float frequency, int sampleRate)
-    {
-        double sine = 0, cosine = 0;
-        for (var index = 0; index < window.Length; index++)
-        {
-            var phase = 2 * Math.PI * frequency * index / sampleRate;
-            sine += window[index] * Math.Sin(phase);
-            cosine += window[index] * Math.Cos(phase);
-        }
-
-        return (float)(2 * Math.Sqrt((sine * sine) + (cosine * cosine)) / window.Length);
-    }
-
-    private sealed record SdlAudioFormat(bool IsFloat, int Channels, int SampleRate)
-    {
-        public SdlAudioFormat((bool IsFloat, int Channels, int SampleRate) format)
-            : this(format.IsFloat, format.Channels, format.SampleRate)
-        {
-        }
-
-        public float[] ReadChannel(byte[] bytes, int channel)
-        {
-            var width = IsFloat ? 4 : 2;
-            var frames = bytes.Length / (width * Channels);
-            var samples = new float[frames];
-            for (var frame = 0; frame < frames; frame++)
-            {
-                var offset = ((frame * Channels) + channel) * width;
-                samples[frame] = IsFloat ? BitConverter.ToSingle(bytes, offset) : BitConverter.ToInt16(bytes, offset) / 32768f;
-            }
-
-            return samples;
-        }
     }
 }

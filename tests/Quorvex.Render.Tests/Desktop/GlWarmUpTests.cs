@@ -55,7 +55,7 @@ public sealed class GlWarmUpTests
         host.RunFrames(1);
         if (warm)
         {
-            ShaderVariantCollection.Parse("MyShaderVariants", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "MyShaderVariants.shadervariants"))).WarmUp();
+            GameSceneParts.ContentVariants().WarmUp();
         }
 
         EngineObject.Destroy(startScreen.SceneObject);
@@ -75,19 +75,8 @@ public sealed class GlWarmUpTests
         var cube = new SceneObject("Cube").AddComponent<MeshRenderer>();
         cube.Mesh = BuiltInResources.Load<Mesh>("BuiltIn/Cube");
         cube.SharedMaterial = new Material(BuiltInShaders.Lit);
-        var json = $$"""
-            { "objects": [ { "name": "Field", "components": [ { "type": "{{typeof(CubeTest).AssemblyQualifiedName}}", "fields": {
-                "resolution": 16,
-                "computeShader": { "asset": "Shaders/CubeTest" },
-                "material": { "asset": "Materials/CubeTest" },
-                "mesh": { "asset": "BuiltIn/Cube" } } } ] } ] }
-            """;
-        SceneData.Parse(json).BuildInto(host.Engine.Scenes.ActiveScene);
-        var contrast = new LearnRenderPassFeature();
-        contrast.settings.mMat = BuiltInResources.Load<Material>("Materials/HLPostEffect");
-        var blur = new Doualblur();
-        blur.setting.mymat = BuiltInResources.Load<Material>("Materials/DualKawaseBlur");
-        host.Pipeline.AddRendererFeature(contrast);
-        host.Pipeline.AddRendererFeature(blur);
+        GameSceneParts.AddCubeField(host.Engine.Scenes.ActiveScene, resolution: 16);
+        host.Pipeline.AddRendererFeature(GameSceneParts.Contrast());
+        host.Pipeline.AddRendererFeature(GameSceneParts.Blur());
     }
 }

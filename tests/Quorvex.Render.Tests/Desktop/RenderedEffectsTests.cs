@@ -23,11 +23,9 @@ public sealed class RenderedEffectsTests
         // Game time stands still, so the kernel places the cubes the same way on every run.
         Time.TimeScale = 0;
         BuildScene(host);
-        var blur = new Doualblur();
-        blur.setting.mymat = BuiltInResources.Load<Material>("Materials/DualKawaseBlur");
+        var blur = GameSceneParts.Blur();
         blur.setting.loop = 3;
-        var contrast = new LearnRenderPassFeature();
-        contrast.settings.mMat = BuiltInResources.Load<Material>("Materials/HLPostEffect");
+        var contrast = GameSceneParts.Contrast();
         host.Pipeline.AddRendererFeature(contrast);
         host.Pipeline.AddRendererFeature(blur);
 
@@ -76,13 +74,6 @@ public sealed class RenderedEffectsTests
         camera.Transform.LocalPosition = new Vector3(0, 1.8f, -2.6f);
         camera.Transform.LookAt(Vector3.Zero);
         new SceneObject("Sun").AddComponent<Light>().Transform.LocalEulerAngles = new Vector3(50, -30, 0);
-        var json = $$"""
-            { "objects": [ { "name": "Field", "components": [ { "type": "{{typeof(CubeTest).AssemblyQualifiedName}}", "fields": {
-                "resolution": {{resolution}},
-                "computeShader": { "asset": "Shaders/CubeTest" },
-                "material": { "asset": "Materials/CubeTest" },
-                "mesh": { "asset": "BuiltIn/Cube" } } } ] } ] }
-            """;
-        SceneData.Parse(json).BuildInto(host.Engine.Scenes.ActiveScene);
+        GameSceneParts.AddCubeField(host.Engine.Scenes.ActiveScene, resolution);
     }
 }

@@ -31,7 +31,8 @@ public static class ToneMeter
         return amplitudes;
     }
 
-    private static float Amplitude(ReadOnlySpan<float> window, double frequency, int sampleRate)
+    /// <summary>The amplitude of a tone in one window of samples.</summary>
+    public static float Amplitude(ReadOnlySpan<float> window, double frequency, int sampleRate)
     {
         double sine = 0, cosine = 0;
         for (var index = 0; index < window.Length; index++)
