@@ -22,7 +22,8 @@ public static class KXPropertiesChecker
     private const string StringLengthWarning = "Incorrect properties - the string is too long: ";
     private const string NumberRangeWarning = "Incorrect properties - number value is invalid: ";
     private const string NumberRangeRules = ", the data range is -9E15 to 9E15, with a maximum of 3 decimal places";
-    private const string DepthWarning = "Incorrect properties - values nest deeper than 512 levels";
+    private static readonly string DepthWarning =
+        "Incorrect properties - values nest deeper than " + KXMiniJson.MaxDepth.ToString(CultureInfo.InvariantCulture) + " levels";
 
     private static readonly Regex keyPattern = new(@"^[a-zA-Z][a-zA-Z\d_#]{0,49}$", RegexOptions.None);
     private static readonly List<string> propertyNameWhitelist = ["#scene_name", "#scene_path", "#app_crashed_reason"];

@@ -1,4 +1,5 @@
 using Quorvex.Content.Decoding;
+using Quorvex.Content.Manifests;
 using Quorvex.Content.Storage;
 using Quorvex.Engine.Logging;
 using Quorvex.Engine.Resources;
@@ -38,21 +39,16 @@ public static class AssetsBundleHelper
         return assets;
     }
 
+    // A bundle name is a path inside its folder, checked as every asset path is: one that climbs out or is rooted names no bundle.
     private static string? BundlePath(string name)
     {
-        var hotfixPath = Within(PathHelper.AppHotfixResPath, name);
-        return hotfixPath is not null && File.Exists(hotfixPath) ? hotfixPath : Within(PathHelper.AppResPath, name);
-    }
+        if (!SafeFileName.IsRelativeAssetPath(name))
+        {
+            return null;
+        }
 
-    // A bundle name is a path inside its folder: a rooted name or one that climbs out names no bundle.
-    private static string? Within(string folder, string name)
-    {
-        var root = Path.GetFullPath(folder);
-        var path = Path.GetFullPath(Path.Combine(root, name));
-        var relative = Path.GetRelativePath(root, path);
-        return relative == "." || relative == ".." || relative.StartsWith(".." + Path.DirectorySeparatorChar, StringComparison.Ordinal) || Path.IsPathRooted(relative)
-            ? null
-            : path;
+        var hotfixPath = Path.Combine(PathHelper.AppHotfixResPath, name);
+        return File.Exists(hotfixPath) ? hotfixPath : Path.Combine(PathHelper.AppResPath, name);
     }
 
     private static BundleArchive? TryRead(string path)

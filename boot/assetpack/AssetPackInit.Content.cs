@@ -26,7 +26,6 @@ public sealed partial class AssetPackInit
         if (resMode == AssetPackMode.Host)
         {
             EngineLog.Log("AssetPack下载资源");
-            hostCheckRunning = true;
             yield return RunHostCheck();
             yield break;
         }
@@ -179,7 +178,6 @@ public sealed partial class AssetPackInit
             return;
         }
 
-        hostCheckRunning = true;
         speed = 0;
         StartCoroutine(RunHostCheck());
     }
@@ -192,8 +190,10 @@ public sealed partial class AssetPackInit
     private static string Whole(int textId, double value) =>
         Text(textId).Replace("%a", ((int)value).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
+    // The flag is raised by the check's own first step, which runs at once, so a check that never starts leaves none up.
     private IEnumerator RunHostCheck()
     {
+        hostCheckRunning = true;
         try
         {
             yield return UpdateAPKVersoin("");

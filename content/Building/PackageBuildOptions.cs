@@ -3,6 +3,8 @@ namespace Quorvex.Content.Building;
 /// <summary>What the package builder makes, from where, and with which signing key.</summary>
 public sealed class PackageBuildOptions
 {
+    private string? developmentKeyFolder;
+
     /// <summary>The source tree that holds "Assets/Bundles/..." and "Assets/GM/...".</summary>
     public required string SourceRoot { get; init; }
 
@@ -24,8 +26,15 @@ public sealed class PackageBuildOptions
     /// <summary>A PEM file with the ECDSA P-256 private key; null uses (or makes) the development key.</summary>
     public string? PrivateKeyPath { get; init; }
 
-    /// <summary>The git-ignored folder the development key pair lives in; never inside the source tree or the output.</summary>
-    public string DevelopmentKeyFolder { get; init; } = SigningKeys.DefaultKeyFolder();
+    /// <summary>
+    /// The git-ignored folder the development key pair lives in; never inside the source tree or the output. The
+    /// default is looked for only when it is read, so options that name a folder never search the disk for one.
+    /// </summary>
+    public string DevelopmentKeyFolder
+    {
+        get => developmentKeyFolder ??= SigningKeys.DefaultKeyFolder();
+        init => developmentKeyFolder = value;
+    }
 
     /// <summary>Path prefixes of the assets whose bundles go into the installed copy; null installs every bundle.</summary>
     public IReadOnlyList<string>? InstalledPrefixes { get; init; }

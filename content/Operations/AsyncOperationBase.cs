@@ -82,7 +82,7 @@ public abstract class AsyncOperationBase : IWaitable
         }
         catch (Exception exception)
         {
-            Fail($"{GetType().Name} failed: {exception.Message}");
+            FailFrom(exception);
         }
     }
 
@@ -149,7 +149,10 @@ public abstract class AsyncOperationBase : IWaitable
         }
         catch (Exception exception)
         {
-            Fail($"{GetType().Name} failed: {exception.Message}");
+            FailFrom(exception);
         }
     }
+
+    // The one form of a step's failure, for the guarded steps and the per-frame update alike.
+    private void FailFrom(Exception exception) => Fail($"{GetType().Name} failed: {exception.Message}");
 }

@@ -38,7 +38,7 @@ internal sealed class VerifiedFiles
             return false;
         }
 
-        var seen = new Entry(file.Length, file.LastWriteTimeUtc.Ticks, bundle.Hash);
+        var seen = EntryOf(file, bundle);
         lock (gate)
         {
             if (entries.GetValueOrDefault(path) == seen)
@@ -55,8 +55,7 @@ internal sealed class VerifiedFiles
     /// <summary>Records a file that was just checked whole (a download whose hash matched).</summary>
     public void Add(string path, ManifestBundle bundle)
     {
-        var file = new FileInfo(path);
-        Record(path, new Entry(file.Length, file.LastWriteTimeUtc.Ticks, bundle.Hash));
+        Record(path, EntryOf(new FileInfo(path), bundle));
     }
 
     /// <summary>Writes the record when it changed (whole, through a temporary file); a failed write only costs hashing again.</summary>
@@ -92,6 +91,9 @@ internal sealed class VerifiedFiles
             }
         }
     }
+
+    // The check and the record must take a file the same way, or a recorded file would never be vouched for.
+    private static Entry EntryOf(FileInfo file, ManifestBundle bundle) => new(file.Length, file.LastWriteTimeUtc.Ticks, bundle.Hash);
 
     private void Record(string path, Entry? entry)
     {
@@ -129,7 +131,7 @@ internal sealed class VerifiedFiles
         {
             return File.Exists(path) ? JsonSerializer.Deserialize<Dictionary<string, Entry>>(File.ReadAllBytes(path)) ?? [] : [];
         }
-        catch (JsonException)
+        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
         {
             return [];
         }

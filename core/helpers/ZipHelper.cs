@@ -81,14 +81,14 @@ public static class ZipHelper
     // decoded data follows the point from which the bytes decode to all of that data.
     private static bool EndsWithin(byte[] content, int offset, int count, byte[] data)
     {
-        Span<byte> trailer = stackalloc byte[TrailerSize];
-        BinaryPrimitives.WriteUInt32BigEndian(trailer, Adler32(data));
-        var range = content.AsSpan(offset, count);
         if (count < EmptyStream.Length)
         {
             return false;
         }
 
+        Span<byte> trailer = stackalloc byte[TrailerSize];
+        BinaryPrimitives.WriteUInt32BigEndian(trailer, Adler32(data));
+        var range = content.AsSpan(offset, count);
         if (range[^TrailerSize..].SequenceEqual(trailer))
         {
             return true;

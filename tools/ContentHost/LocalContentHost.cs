@@ -171,44 +171,47 @@ public sealed class LocalContentHost : IAsyncDisposable, IDisposable
             case FaultKind.Stall:
                 response.ContentLength = length;
                 await response.StartAsync(aborted).ConfigureAwait(false);
-                await StallAsync(aborted).ConfigureAwait(false);
+                await UntilEitherStopsAsync(aborted, token => Task.Delay(Faults.StallTime, token)).ConfigureAwait(false);
                 context.Abort();
                 return;
             case FaultKind.Endless:
-                await SendEndlessAsync(response, aborted).ConfigureAwait(false);
+                await UntilEitherStopsAsync(aborted, token => SendEndlessAsync(response, token)).ConfigureAwait(false);
                 return;
             case FaultKind.Trickle:
                 response.ContentLength = length;
-                await TrickleAsync(response, file, length, aborted).ConfigureAwait(false);
+                await UntilEitherStopsAsync(aborted, token => CopyAsync(response, file, length, token, chunkSize: 1, pause: _ => Faults.TrickleInterval)).ConfigureAwait(false);
                 return;
             default:
-                await SendFaithfullyAsync(context, file).ConfigureAwait(false);
+                await SendFaithfullyAsync(context, file, length).ConfigureAwait(false);
                 return;
         }
     }
 
     // Streamed from disk with range requests, as any static file server does; a throttled answer is paced instead.
-    private async Task SendFaithfullyAsync(HttpContext context, string file)
+    private async Task SendFaithfullyAsync(HttpContext context, string file, long length)
     {
-        if (BytesPerSecond <= 0)
+        var pace = BytesPerSecond;
+        if (pace <= 0)
         {
             await TypedResults.PhysicalFile(file, "application/octet-stream", enableRangeProcessing: true).ExecuteAsync(context).ConfigureAwait(false);
             return;
         }
 
-        var length = new FileInfo(file).Length;
         context.Response.ContentLength = length;
-        await CopyAsync(context.Response, file, length, context.RequestAborted, pace: BytesPerSecond).ConfigureAwait(false);
+        var chunkSize = (int)Math.Clamp(pace / 20, 1, ChunkSize);
+        await CopyAsync(context.Response, file, length, context.RequestAborted, chunkSize: chunkSize, pause: read => TimeSpan.FromSeconds((double)read / pace)).ConfigureAwait(false);
     }
 
-    private static async Task CopyAsync(HttpResponse response, string file, long count, CancellationToken aborted, long flipAt = -1, long pace = 0)
+    /// <summary>Sends the first bytes of a file; with a pause, each chunk is flushed and followed by its pause.</summary>
+    private static async Task CopyAsync(
+        HttpResponse response, string file, long count, CancellationToken token, long flipAt = -1, int chunkSize = ChunkSize, Func<int, TimeSpan>? pause = null)
     {
         await using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, ChunkSize, useAsync: true);
-        var buffer = new byte[pace > 0 ? Math.Clamp(pace / 20, 1, ChunkSize) : ChunkSize];
+        var buffer = new byte[chunkSize];
         long sent = 0;
         while (sent < count)
         {
-            var read = await stream.ReadAsync(buffer.AsMemory(0, (int)Math.Min(buffer.Length, count - sent)), aborted).ConfigureAwait(false);
+            var read = await stream.ReadAsync(buffer.AsMemory(0, (int)Math.Min(buffer.Length, count - sent)), token).ConfigureAwait(false);
             if (read == 0)
             {
                 return;
@@ -219,63 +222,36 @@ public sealed class LocalContentHost : IAsyncDisposable, IDisposable
                 buffer[flipAt - sent] ^= 0xFF;
             }
 
-            await response.Body.WriteAsync(buffer.AsMemory(0, read), aborted).ConfigureAwait(false);
+            await response.Body.WriteAsync(buffer.AsMemory(0, read), token).ConfigureAwait(false);
             sent += read;
-            if (pace > 0)
+            if (pause is not null)
             {
-                await response.Body.FlushAsync(aborted).ConfigureAwait(false);
-                await Task.Delay(TimeSpan.FromSeconds((double)read / pace), aborted).ConfigureAwait(false);
+                await response.Body.FlushAsync(token).ConfigureAwait(false);
+                await Task.Delay(pause(read), token).ConfigureAwait(false);
             }
         }
     }
 
-    private async Task SendEndlessAsync(HttpResponse response, CancellationToken aborted)
+    private static async Task SendEndlessAsync(HttpResponse response, CancellationToken token)
     {
         var chunk = new byte[ChunkSize];
-        using var either = CancellationTokenSource.CreateLinkedTokenSource(aborted, stopping.Token);
-        try
+        while (true)
         {
-            while (true)
-            {
-                await response.Body.WriteAsync(chunk, either.Token).ConfigureAwait(false);
-            }
-        }
-        catch (Exception exception) when (exception is OperationCanceledException or IOException)
-        {
-            // The client gave up or the host stops: the endless answer ends with the connection.
+            await response.Body.WriteAsync(chunk, token).ConfigureAwait(false);
         }
     }
 
-    private async Task TrickleAsync(HttpResponse response, string file, long length, CancellationToken aborted)
-    {
-        var bytes = new byte[1];
-        await using var stream = File.OpenRead(file);
-        using var either = CancellationTokenSource.CreateLinkedTokenSource(aborted, stopping.Token);
-        try
-        {
-            for (long sent = 0; sent < length && await stream.ReadAsync(bytes, either.Token).ConfigureAwait(false) == 1; sent++)
-            {
-                await response.Body.WriteAsync(bytes, either.Token).ConfigureAwait(false);
-                await response.Body.FlushAsync(either.Token).ConfigureAwait(false);
-                await Task.Delay(Faults.TrickleInterval, either.Token).ConfigureAwait(false);
-            }
-        }
-        catch (Exception exception) when (exception is OperationCanceledException or IOException)
-        {
-            // As above: the trickle ends when either side stops.
-        }
-    }
-
-    private async Task StallAsync(CancellationToken aborted)
+    // A fault that holds the request open ends when the client gives up or the host stops, whichever comes first.
+    private async Task UntilEitherStopsAsync(CancellationToken aborted, Func<CancellationToken, Task> send)
     {
         using var either = CancellationTokenSource.CreateLinkedTokenSource(aborted, stopping.Token);
         try
         {
-            await Task.Delay(Faults.StallTime, either.Token).ConfigureAwait(false);
+            await send(either.Token).ConfigureAwait(false);
         }
-        catch (OperationCanceledException)
+        catch (Exception exception) when (exception is OperationCanceledException or IOException)
         {
-            // The client gave up or the host stops: either way the stall is over.
+            // Either side stopped: the answer ends with the connection.
         }
     }
 

@@ -11,13 +11,13 @@ public static class SampleSounds
     public const int SampleRate = 48000;
 
     /// <summary>The music: a loop of two tones.</summary>
-    public static readonly SoundSpec Music = new("Music", 4.0, [(MusicLow, 0.30), (MusicHigh, 0.20)], 0);
+    public static readonly SoundRecipe Music = new("Music", 4.0, [(MusicLow, 0.30), (MusicHigh, 0.20)], 0);
 
     /// <summary>The chime the panel plays through a sound behaviour.</summary>
-    public static readonly SoundSpec Chime = new("Chime", 1.5, [(ChimeTone, 0.50)], 0.01);
+    public static readonly SoundRecipe Chime = new("Chime", 1.5, [(ChimeTone, 0.50)], 0.01);
 
     /// <summary>The click every panel button makes.</summary>
-    public static readonly SoundSpec Click = new("Click", 0.08, [(ClickTone, 0.35)], 0.005);
+    public static readonly SoundRecipe Click = new("Click", 0.08, [(ClickTone, 0.35)], 0.005);
 
     public const double MusicLow = 220;
     public const double MusicHigh = 330;
@@ -25,10 +25,10 @@ public static class SampleSounds
     public const double ClickTone = 1320;
 
     /// <summary>Every sound with its content file name.</summary>
-    public static IReadOnlyList<SoundSpec> All => [Music, Chime, Click];
+    public static IReadOnlyList<SoundRecipe> All => [Music, Chime, Click];
 
     /// <summary>The WAV bytes of a sound.</summary>
-    public static byte[] Wav(SoundSpec sound)
+    public static byte[] Wav(SoundRecipe sound)
     {
         var frames = (int)Math.Round(sound.Seconds * SampleRate);
         using var stream = new MemoryStream();
@@ -54,7 +54,7 @@ public static class SampleSounds
         return stream.ToArray();
     }
 
-    private static double Sample(SoundSpec sound, int frame, int frames)
+    private static double Sample(SoundRecipe sound, int frame, int frames)
     {
         var time = (double)frame / SampleRate;
         var value = 0.0;

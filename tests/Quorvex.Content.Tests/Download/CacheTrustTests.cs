@@ -1,4 +1,3 @@
-using Quorvex.Content.Building;
 using Quorvex.Content.Operations;
 using Quorvex.Content.Tests.Fixtures;
 using Quorvex.ContentHost;
@@ -34,7 +33,7 @@ public sealed class CacheTrustTests : IDisposable
     public void A_copy_of_the_right_size_whose_hash_does_not_match_is_downloaded_again_in_the_same_start(string where)
     {
         var build = workspace.Build("v1", installedPrefixes: where == "installed" ? null : []);
-        var code = FileOf(build, Code);
+        var code = BuiltBundles.FileOf(build, Code);
         if (where == "cached")
         {
             using var first = new HostRun(workspace, Host);
@@ -68,7 +67,7 @@ public sealed class CacheTrustTests : IDisposable
             first.Download(first.Downloader());
         }
 
-        var art = Path.Combine(workspace.CacheBundles, FileOf(build, Art));
+        var art = Path.Combine(workspace.CacheBundles, BuiltBundles.FileOf(build, Art));
         var bytes = File.ReadAllBytes(art);
         bytes[^1] ^= 0x01;
         var checkedAt = File.GetLastWriteTimeUtc(art);
@@ -82,7 +81,7 @@ public sealed class CacheTrustTests : IDisposable
         File.SetLastWriteTimeUtc(art, checkedAt.AddSeconds(1));
         using var run = new HostRun(workspace, Host);
 
-        Assert.Equal([FileOf(build, Art)], run.Downloader().DownloadFileNames);
+        Assert.Equal([BuiltBundles.FileOf(build, Art)], run.Downloader().DownloadFileNames);
     }
 
     [Fact]
@@ -97,11 +96,5 @@ public sealed class CacheTrustTests : IDisposable
 
         Assert.False(Directory.Exists(TempFolder) && Directory.EnumerateFileSystemEntries(TempFolder).Any());
         Assert.Equal(OperationStatus.Succeed, run.Download(run.Downloader()).Status);
-    }
-
-    private static string FileOf(PackageBuildResult build, string location)
-    {
-        var asset = build.Manifest.Assets.Single(candidate => candidate.Path == location || candidate.Address == location);
-        return build.Manifest.Bundles.Single(bundle => bundle.Name == asset.Bundle).FileName;
     }
 }

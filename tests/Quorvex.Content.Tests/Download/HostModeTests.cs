@@ -34,8 +34,8 @@ public sealed class HostModeTests : IDisposable
     public void Fresh_install_downloads_exactly_what_neither_installed_copy_nor_cache_holds_and_the_next_run_nothing()
     {
         var build = workspace.Build("v1", installedPrefixes: ["Assets/Bundles/Code"]);
-        var art = FileOf(build, Art);
-        var config = FileOf(build, Config);
+        var art = BuiltBundles.FileOf(build, Art);
+        var config = BuiltBundles.FileOf(build, Config);
         Directory.CreateDirectory(workspace.CacheBundles);
         File.Copy(Path.Combine(workspace.HostVersionFolder, art), Path.Combine(workspace.CacheBundles, art));
 
@@ -45,7 +45,7 @@ public sealed class HostModeTests : IDisposable
             Assert.Equal([config], downloader.DownloadFileNames);
             Assert.Equal(new FileInfo(Path.Combine(workspace.HostVersionFolder, config)).Length, downloader.TotalDownloadBytes);
             Assert.Equal(OperationStatus.Succeed, first.Download(downloader).Status);
-            Assert.Equal((0, 0, 1), (Host.RequestsOf(CdnPath(FileOf(build, Code))), Host.RequestsOf(CdnPath(art)), Host.RequestsOf(CdnPath(config))));
+            Assert.Equal((0, 0, 1), (Host.RequestsOf(CdnPath(BuiltBundles.FileOf(build, Code))), Host.RequestsOf(CdnPath(art)), Host.RequestsOf(CdnPath(config))));
             Assert.All([Code, Art, Config], location => Assert.Equal(OperationStatus.Succeed, first.Package.LoadAssetSync<TextAsset>(location).Status));
         }
 
@@ -72,7 +72,7 @@ public sealed class HostModeTests : IDisposable
         using var second = new HostRun(workspace, Host);
         var downloader = second.Downloader();
 
-        Assert.Equal([FileOf(v2, Art)], downloader.DownloadFileNames);
+        Assert.Equal([BuiltBundles.FileOf(v2, Art)], downloader.DownloadFileNames);
         Assert.Equal(OperationStatus.Succeed, second.Download(downloader).Status);
         Assert.Equal("v2", second.Package.PackageVersion);
         Assert.Equal("hero v2", second.Package.LoadAssetSync<TextAsset>(Art).GetAssetObject<TextAsset>()!.Text);
@@ -162,7 +162,7 @@ public sealed class HostModeTests : IDisposable
     public void A_faulty_file_is_retried_and_succeeds_within_the_retries(FaultKind fault)
     {
         var build = workspace.Build("v1", installedPrefixes: []);
-        var art = FileOf(build, Art);
+        var art = BuiltBundles.FileOf(build, Art);
         Host.Faults.Add(art, fault, 1, 2, 3);
         using var run = new HostRun(workspace, Host);
 
@@ -181,7 +181,7 @@ public sealed class HostModeTests : IDisposable
     public void A_file_still_faulty_after_the_retries_fails_the_downloader_and_never_enters_the_cache(FaultKind fault, string reason)
     {
         var build = workspace.Build("v1", installedPrefixes: []);
-        var art = FileOf(build, Art);
+        var art = BuiltBundles.FileOf(build, Art);
         Host.Faults.Add(art, fault);
         using var run = new HostRun(workspace, Host);
 
@@ -202,7 +202,7 @@ public sealed class HostModeTests : IDisposable
     public void A_stalled_request_times_out_and_counts_as_a_failed_attempt(int[] stalledAttempts, OperationStatus expected)
     {
         var build = workspace.Build("v1", installedPrefixes: []);
-        var art = FileOf(build, Art);
+        var art = BuiltBundles.FileOf(build, Art);
         Host.Faults.Add(art, FaultKind.Stall, stalledAttempts);
         using var run = new HostRun(workspace, Host);
 
@@ -232,7 +232,7 @@ public sealed class HostModeTests : IDisposable
     public void A_cached_bundle_changed_on_disk_fails_its_load_and_is_fetched_again()
     {
         var build = workspace.Build("v1", installedPrefixes: []);
-        var art = FileOf(build, Art);
+        var art = BuiltBundles.FileOf(build, Art);
         using var run = new HostRun(workspace, Host);
         run.Download(run.Downloader());
         var cached = Path.Combine(workspace.CacheBundles, art);
@@ -252,7 +252,7 @@ public sealed class HostModeTests : IDisposable
     public void A_broken_cached_copy_of_an_installed_bundle_gives_way_to_the_installed_one()
     {
         var build = workspace.Build("v1");
-        var art = FileOf(build, Art);
+        var art = BuiltBundles.FileOf(build, Art);
         var broken = File.ReadAllBytes(Path.Combine(workspace.InstalledFolder, art));
         broken[^1] ^= 0x01;
         Directory.CreateDirectory(workspace.CacheBundles);
@@ -263,12 +263,6 @@ public sealed class HostModeTests : IDisposable
 
         Assert.Equal("hero v1", load.GetAssetObject<TextAsset>()?.Text);
         Assert.False(File.Exists(Path.Combine(workspace.CacheBundles, art)));
-    }
-
-    private static string FileOf(Quorvex.Content.Building.PackageBuildResult build, string location)
-    {
-        var asset = build.Manifest.Assets.Single(candidate => candidate.Path == location || candidate.Address == location);
-        return build.Manifest.Bundles.Single(bundle => bundle.Name == asset.Bundle).FileName;
     }
 
     private static string CdnPath(string fileName) => "CDN/PC/100/" + fileName;

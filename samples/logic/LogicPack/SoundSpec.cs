@@ -1,4 +1,0 @@
-namespace Quorvex.Samples;
-
-/// <summary>A made sound: its name, length, tones (frequency in Hz, amplitude) and fade at both ends.</summary>
-public sealed record SoundSpec(string Name, double Seconds, IReadOnlyList<(double Frequency, double Amplitude)> Tones, double FadeSeconds);
