@@ -7,6 +7,7 @@ using Quorvex.Engine.Graphics;
 using Quorvex.Engine.Logging;
 using Quorvex.Engine.Resources;
 using Quorvex.Engine.Scene;
+using Quorvex.Render.Tests;
 
 // The render features' frame through the OpenGL backend (Mesa's software renderer here) at 1280 x 720: the
 // compute-instanced cube field (200 x 200) under the contrast pass and a dual Kawase blur of 2 and of 16 levels.
@@ -52,17 +53,10 @@ static (double Milliseconds, double BytesPerFrame) MeasureFeatures(int levels)
     camera.Transform.LocalPosition = new Vector3(0, 2f, -2.6f);
     camera.Transform.LookAt(Vector3.Zero);
     new SceneObject("Sun").AddComponent<Light>().Transform.LocalEulerAngles = new Vector3(50, -30, 0);
-    var json = $$"""
-        { "objects": [ { "name": "Field", "components": [ { "type": "{{typeof(CubeTest).AssemblyQualifiedName}}", "fields": {
-            "computeShader": { "asset": "Shaders/CubeTest" }, "material": { "asset": "Materials/CubeTest" }, "mesh": { "asset": "BuiltIn/Cube" } } } ] } ] }
-        """;
-    SceneData.Parse(json).BuildInto(host.Engine.Scenes.ActiveScene);
-    var contrast = new LearnRenderPassFeature();
-    contrast.settings.mMat = BuiltInResources.Load<Material>("Materials/HLPostEffect");
-    var blur = new Doualblur();
-    blur.setting.mymat = BuiltInResources.Load<Material>("Materials/DualKawaseBlur");
+    GameSceneParts.AddCubeField(host.Engine.Scenes.ActiveScene, new CubeTest().resolution);
+    var blur = GameSceneParts.Blur();
     blur.setting.loop = levels;
-    host.Pipeline.AddRendererFeature(contrast);
+    host.Pipeline.AddRendererFeature(GameSceneParts.Contrast());
     host.Pipeline.AddRendererFeature(blur);
     host.RunFrames(WarmFrames);
     var times = new double[MeasuredFrames];

@@ -6,6 +6,7 @@ using Quorvex.Desktop;
 using Quorvex.Engine.Graphics;
 using Quorvex.Engine.Resources;
 using Quorvex.Engine.Scene;
+using Quorvex.Render.Tests;
 using Quorvex.WarmUp.Bench;
 
 // The first frame of a game scene after the hand-over, in a real window, with the game's shader-variant collection
@@ -35,7 +36,7 @@ for (var round = 0; round < rounds; round++)
 Console.WriteLine($"{rounds} rounds, each in a fresh 1280x720 window on DISPLAY {Environment.GetEnvironmentVariable("DISPLAY")}; one window before them warms the JIT and is not counted");
 Row("game scene, first frame after the hand-over", "ms", warmedFrames, "same frame without the shader warm-up", coldFrames);
 Row("same scene, its next frame (the floor)", "ms", laterFrames, null, null);
-Row($"shader warm-up on the start screen ({Collection().ShaderCount} shaders of the game's collection)", "ms", warmUps, null, null);
+Row($"shader warm-up on the start screen ({GameSceneParts.ContentVariants().ShaderCount} shaders of the game's collection)", "ms", warmUps, null, null);
 return 0;
 
 static (double FirstFrame, double LaterFrame, double WarmUp) Round(bool warmed)
@@ -47,7 +48,7 @@ static (double FirstFrame, double LaterFrame, double WarmUp) Round(bool warmed)
     var warmUp = 0.0;
     if (warmed)
     {
-        var collection = Collection();
+        var collection = GameSceneParts.ContentVariants();
         var started = Stopwatch.GetTimestamp();
         collection.WarmUp();
         warmUp = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -60,9 +61,6 @@ static (double FirstFrame, double LaterFrame, double WarmUp) Round(bool warmed)
     var first = TimeFrame(host);
     return (first, TimeFrame(host), warmUp);
 }
-
-static ShaderVariantCollection Collection() =>
-    ShaderVariantCollection.Parse("MyShaderVariants", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "MyShaderVariants.shadervariants")));
 
 static double TimeFrame(DesktopHost host)
 {
@@ -80,20 +78,9 @@ static void BuildGameScene(DesktopHost host)
     var cube = BuiltInResources.Load<Mesh>("BuiltIn/Cube")!;
     AddCube(cube, new Material(BuiltInShaders.Lit), new Vector3(-1.2f, 0.5f, 0));
     AddCube(cube, new Material(BuiltInShaders.Unlit), new Vector3(1.2f, 0.5f, 0));
-    var json = $$"""
-        { "objects": [ { "name": "Field", "components": [ { "type": "{{typeof(CubeTest).AssemblyQualifiedName}}", "fields": {
-            "resolution": 64,
-            "computeShader": { "asset": "Shaders/CubeTest" },
-            "material": { "asset": "Materials/CubeTest" },
-            "mesh": { "asset": "BuiltIn/Cube" } } } ] } ] }
-        """;
-    SceneData.Parse(json).BuildInto(host.Engine.Scenes.ActiveScene);
-    var contrast = new LearnRenderPassFeature();
-    contrast.settings.mMat = BuiltInResources.Load<Material>("Materials/HLPostEffect");
-    var blur = new Doualblur();
-    blur.setting.mymat = BuiltInResources.Load<Material>("Materials/DualKawaseBlur");
-    host.Pipeline.AddRendererFeature(contrast);
-    host.Pipeline.AddRendererFeature(blur);
+    GameSceneParts.AddCubeField(host.Engine.Scenes.ActiveScene, 64);
+    host.Pipeline.AddRendererFeature(GameSceneParts.Contrast());
+    host.Pipeline.AddRendererFeature(GameSceneParts.Blur());
 }
 
 static Camera AddCamera(Vector3 position, CameraClearFlags clear)
