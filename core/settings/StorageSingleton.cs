@@ -50,9 +50,10 @@ public abstract class StorageSingleton<T>
     {
         var path = FilePath();
         Log.Info("存档路径:" + path);
+        DeleteQuietly(path + ".tmp");
         if (File.Exists(path))
         {
-            var stored = TryDecode(path);
+            var stored = TryDecode(path, File.ReadAllBytes(path));
             if (stored is not null)
             {
                 return stored;
@@ -64,15 +65,16 @@ public abstract class StorageSingleton<T>
         return created;
     }
 
-    // A file that cannot be decoded would stop every later start, so it is kept aside for inspection instead.
-    private static T? TryDecode(string path)
+    // A file that cannot be decoded would stop every later start, so it is kept aside for inspection instead. A
+    // file that cannot be read is left alone: the read error reaches the caller and the next access tries again.
+    private static T? TryDecode(string path, byte[] bytes)
     {
         try
         {
-            using var stream = new MemoryStream(File.ReadAllBytes(path), writable: false);
+            using var stream = new MemoryStream(bytes, writable: false);
             return ProtoBuf.Serializer.Deserialize<T>(stream);
         }
-        catch (Exception failure) when (IsUnreadable(failure))
+        catch (Exception failure) when (IsUndecodable(failure))
         {
             var badPath = path + ".bad";
             Log.Error("存档无法读取, 已移到: " + badPath + " (" + failure.GetType().Name + ": " + failure.Message + ")");
@@ -81,9 +83,10 @@ public abstract class StorageSingleton<T>
         }
     }
 
-    private static bool IsUnreadable(Exception failure) =>
-        failure is ProtoBuf.ProtoException or EndOfStreamException or IOException or UnauthorizedAccessException
-            or OverflowException or InvalidOperationException or ArgumentException;
+    // Decoding reads from memory, so an I/O error here can only be the end of truncated data.
+    private static bool IsUndecodable(Exception failure) =>
+        failure is ProtoBuf.ProtoException or EndOfStreamException or OverflowException or InvalidOperationException
+            or ArgumentException;
 
     private static void MoveAside(string path, string badPath)
     {

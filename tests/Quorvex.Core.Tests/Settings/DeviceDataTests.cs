@@ -106,6 +106,48 @@ public sealed class DeviceDataTests : IDisposable
         Assert.Equal(2, DeviceData.Instance.pictureQualityState);
     }
 
+    // Another process holding the file (a save in a second instance, a backup tool) fails the read for a while;
+    // that is no reason to give up the player's settings.
+    [Fact]
+    public void A_file_that_cannot_be_read_for_now_raises_the_read_error_and_stays_for_the_next_access()
+    {
+        var data = DeviceData.Instance;
+        data.allVolume = 7;
+        data.Save();
+        var saved = File.ReadAllBytes(FilePath);
+        DeviceData.Reset();
+
+        using (new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Assert.Throws<IOException>(() => DeviceData.Instance);
+        }
+
+        Assert.Equal(saved, File.ReadAllBytes(FilePath));
+        Assert.False(File.Exists(FilePath + ".bad"));
+        Assert.Equal(7, DeviceData.Instance.allVolume);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_temporary_file_left_by_a_killed_save_is_removed_at_the_next_load(bool withRecord)
+    {
+        if (withRecord)
+        {
+            DeviceData.Instance.allVolume = 9;
+            DeviceData.Instance.Save();
+            DeviceData.Reset();
+        }
+
+        File.WriteAllBytes(FilePath + ".tmp", [0x0D, 0x02]);
+
+        var data = DeviceData.Instance;
+
+        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.Equal(withRecord ? 9 : 100, data.allVolume);
+        Assert.Equal(withRecord, File.Exists(FilePath));
+    }
+
     [Fact]
     public void A_failed_write_leaves_the_old_file_intact()
     {
