@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
 
@@ -18,6 +19,24 @@ public static class ZipHelper
 
     // The platform's compressor writes nothing at all for empty input, so the empty stream is spelled out.
     private static readonly byte[] EmptyStream = [0x78, 0xDA, 0x03, 0x00, 0x00, 0x00, 0x00, 0x01];
+
+    private const int ScanBufferSize = 64 * 1024;
+
+    private static int maxDecompressedLength = 256 * 1024 * 1024;
+
+    /// <summary>
+    /// The most bytes a stream may decompress to; a stream that decodes to more fails with
+    /// <see cref="InvalidDataException"/> before its output is held.
+    /// </summary>
+    public static int MaxDecompressedLength
+    {
+        get => maxDecompressedLength;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            maxDecompressedLength = value;
+        }
+    }
 
     /// <summary>The bytes as one zlib stream at compression level 9.</summary>
     public static byte[] Compress(byte[] content)
@@ -41,7 +60,8 @@ public static class ZipHelper
 
     /// <summary>
     /// The data of the zlib stream at the start of the range, decoded up to the stream's end; bytes after it are
-    /// not read. A truncated or corrupt stream fails with <see cref="InvalidDataException"/>.
+    /// not read. A truncated or corrupt stream, or one that decodes to more than <see cref="MaxDecompressedLength"/>
+    /// bytes, fails with <see cref="InvalidDataException"/>.
     /// </summary>
     public static byte[] Decompress(byte[] content, int offset, int count)
     {
@@ -49,7 +69,7 @@ public static class ZipHelper
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(count, content.Length - offset);
 
-        var data = Inflate(content, offset, count);
+        var data = Inflate(content, offset, count, MaxDecompressedLength);
         if (!EndsWithin(content, offset, count, data))
         {
             throw new InvalidDataException("The zlib stream is truncated or corrupt.");
@@ -58,23 +78,50 @@ public static class ZipHelper
         return data;
     }
 
-    // The platform's inflater raises an I/O error of its own for streams it cannot take (a preset dictionary, for
-    // one); reading from memory raises no other.
-    private static byte[] Inflate(byte[] content, int offset, int count)
+    // The output is measured first and held only once its length is known to be within the limit, so a small
+    // stream that inflates to gigabytes costs time, never memory. The platform's inflater raises an I/O error of
+    // its own for streams it cannot take (a preset dictionary, for one); reading from memory raises no other.
+    private static byte[] Inflate(byte[] content, int offset, int count, int limit)
     {
         try
         {
-            using var input = new MemoryStream(content, offset, count, writable: false);
-            using var decompressor = new ZLibStream(input, CompressionMode.Decompress);
-            using var output = new MemoryStream();
-            decompressor.CopyTo(output);
-            return output.ToArray();
+            var data = GC.AllocateUninitializedArray<byte>(DecodedLength(content, offset, count, limit));
+            using var decompressor = Decompressor(content, offset, count);
+            decompressor.ReadExactly(data);
+            return data;
         }
         catch (IOException failure)
         {
             throw new InvalidDataException("The zlib stream cannot be decompressed: " + failure.Message, failure);
         }
     }
+
+    private static int DecodedLength(byte[] content, int offset, int count, int limit)
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent(ScanBufferSize);
+        try
+        {
+            using var decompressor = Decompressor(content, offset, count);
+            long length = 0;
+            for (int read; (read = decompressor.Read(buffer)) > 0;)
+            {
+                length += read;
+                if (length > limit)
+                {
+                    throw new InvalidDataException($"The zlib stream decodes to more than {limit} bytes.");
+                }
+            }
+
+            return (int)length;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    private static ZLibStream Decompressor(byte[] content, int offset, int count) =>
+        new(new MemoryStream(content, offset, count, writable: false), CompressionMode.Decompress);
 
     // The platform's decompressor stops at the stream's end, but it also returns what it has when the input stops
     // early and reads on past the end, so it tells neither. The stream is complete when the checksum of the
@@ -133,7 +180,7 @@ public static class ZipHelper
     {
         try
         {
-            return Inflate(content, offset, count).AsSpan().SequenceEqual(data);
+            return Inflate(content, offset, count, data.Length).AsSpan().SequenceEqual(data);
         }
         catch (InvalidDataException)
         {

@@ -135,6 +135,63 @@ public sealed class ZipHelperTests
         Assert.Throws<InvalidDataException>(() => ZipHelper.Decompress(Convert.FromHexString(hex)));
     }
 
+    [Fact]
+    public void Output_past_the_ceiling_fails_before_it_is_allocated_and_output_up_to_it_decodes()
+    {
+        const int ceiling = 64 * 1024;
+        var atCeiling = ZipHelper.Compress(new byte[ceiling]);
+        var bomb = ZeroBomb(16L * 1024 * 1024);
+        var before = ZipHelper.MaxDecompressedLength;
+        try
+        {
+            ZipHelper.MaxDecompressedLength = ceiling;
+
+            Assert.Equal(ceiling, ZipHelper.Decompress(atCeiling).Length);
+            Assert.Throws<InvalidDataException>(() => ZipHelper.Decompress(ZipHelper.Compress(new byte[ceiling + 1])));
+            var allocated = AllocatedDuring(() => Assert.Throws<InvalidDataException>(() => ZipHelper.Decompress(bomb)));
+            Assert.InRange(allocated, 0, 1024 * 1024);
+        }
+        finally
+        {
+            ZipHelper.MaxDecompressedLength = before;
+        }
+    }
+
+    [Fact]
+    public void The_default_ceiling_stops_a_bomb_just_past_it_without_holding_its_output()
+    {
+        var ceiling = ZipHelper.MaxDecompressedLength;
+        var bomb = ZeroBomb(ceiling + 1L);
+
+        var allocated = AllocatedDuring(() => Assert.Throws<InvalidDataException>(() => ZipHelper.Decompress(bomb)));
+
+        Assert.InRange(ceiling, 100 * 1024 * 1024, 1024 * 1024 * 1024);
+        Assert.InRange(allocated, 0, 1024 * 1024);
+    }
+
+    // Zeros written in chunks, so making the bomb never holds what it inflates to.
+    private static byte[] ZeroBomb(long length)
+    {
+        var zeros = new byte[1024 * 1024];
+        using var output = new MemoryStream();
+        using (var compressor = new ZLibStream(output, CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            for (var left = length; left > 0; left -= zeros.Length)
+            {
+                compressor.Write(zeros, 0, (int)Math.Min(left, zeros.Length));
+            }
+        }
+
+        return output.ToArray();
+    }
+
+    private static long AllocatedDuring(Action action)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        action();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     // Four bytes, then a tail, where the four bytes are the zlib checksum (Adler-32, big-endian) of the whole:
     // the checksum's sums are linear in the bytes, so two of them follow from the other two.
     private static byte[] DataHoldingItsChecksum()
