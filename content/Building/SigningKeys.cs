@@ -39,18 +39,29 @@ public static class SigningKeys
     public static string KeyPathOf(string? privateKeyPath, string developmentFolder) =>
         privateKeyPath ?? Path.Combine(developmentFolder, DevelopmentKeyFileName);
 
-    /// <summary>Refuses a key (or the development key folder) inside the source tree or the output, before anything is made.</summary>
+    /// <summary>
+    /// Refuses a key (or the development key folder) inside the source tree or the output, before anything is made.
+    /// The paths are compared as the file system reaches them, so no link in any of them hides the key.
+    /// </summary>
     public static void RefuseInsideContent(string? privateKeyPath, string developmentFolder, string sourceRoot, string outputRoot)
     {
-        var path = Path.GetFullPath(KeyPathOf(privateKeyPath, developmentFolder));
+        var path = KeyPathOf(privateKeyPath, developmentFolder);
+        var resolvedPath = ResolvedPath.Of(path);
         foreach (var (folder, name) in new[] { (outputRoot, "output"), (sourceRoot, "source") })
         {
-            if (IsInside(path, Path.GetFullPath(folder)))
+            var resolvedFolder = ResolvedPath.Of(folder);
+            if (IsInside(resolvedPath, resolvedFolder))
             {
-                throw new InvalidOperationException($"The private key {path} lies inside the {name} folder {folder}; keep it out of the content.");
+                throw new InvalidOperationException(
+                    $"The private key {Path.GetFullPath(path)} lies inside the {name} folder {folder}{ThroughLinks(resolvedPath, resolvedFolder, path, folder)}; keep it out of the content.");
             }
         }
     }
+
+    private static string ThroughLinks(string resolvedPath, string resolvedFolder, string path, string folder) =>
+        resolvedPath == Path.GetFullPath(path) && resolvedFolder == Path.GetFullPath(folder)
+            ? ""
+            : $" (through links: {resolvedPath} in {resolvedFolder})";
 
     /// <summary>Loads the key from a path or the development folder, making the development pair on first use.</summary>
     public static ECDsa Load(string? privateKeyPath, string developmentFolder, Action<string>? progress)
