@@ -42,6 +42,15 @@ public sealed class PackageBuildOptions
     /// <summary>False writes only the host layout, for a content update of an application already out.</summary>
     public bool WriteInstalledCopy { get; init; } = true;
 
+    /// <summary>The default of <see cref="MaxUnpackedKeyScan"/>: 256 MiB.</summary>
+    public const long DefaultMaxUnpackedKeyScan = 256L * 1024 * 1024;
+
+    /// <summary>
+    /// The most bytes the key check unpacks from one asset's zip entries and gzip streams, nested ones included; an
+    /// asset that unpacks to more is refused, since what lies past the bound would go unchecked.
+    /// </summary>
+    public long MaxUnpackedKeyScan { get; init; } = DefaultMaxUnpackedKeyScan;
+
     /// <summary>Receives a line per step.</summary>
     public Action<string>? Progress { get; init; }
 }

@@ -37,7 +37,7 @@ public static class PackageBuilder
 
         report($"found {assets.Count} assets in {options.SourceRoot}");
         using var key = SigningKeys.Load(options.PrivateKeyPath, options.DevelopmentKeyFolder, report);
-        var files = BuildBundles(options.SourceRoot, assets, SigningKeys.PrivateValueOf(key), report);
+        var files = BuildBundles(options, assets, SigningKeys.PrivateValueOf(key), report);
         var manifest = new PackageManifest
         {
             PackageName = options.PackageName,
@@ -73,16 +73,16 @@ public static class PackageBuilder
     private static string? NamedProblem(string what, string name, string folder) =>
         SafeFileName.WhyUnsafe(folder, name) is { } problem ? $"{what} '{name}' is refused: {problem}" : null;
 
-    private static List<BuiltBundle> BuildBundles(string sourceRoot, IReadOnlyList<CollectedAsset> assets, byte[] signingKeyValue, Action<string> report)
+    private static List<BuiltBundle> BuildBundles(PackageBuildOptions options, IReadOnlyList<CollectedAsset> assets, byte[] signingKeyValue, Action<string> report)
     {
         var built = new List<BuiltBundle>();
         foreach (var group in assets.GroupBy(static asset => asset.Bundle).OrderBy(static group => group.Key, StringComparer.Ordinal))
         {
-            var contents = group.Select(asset => KeyValuePair.Create(asset.Path, ReadAsset(sourceRoot, asset.Path, signingKeyValue))).ToArray();
+            var contents = group.Select(asset => KeyValuePair.Create(asset.Path, ReadAsset(options, asset.Path, signingKeyValue))).ToArray();
             var bytes = BundleArchive.Write(contents);
             var hash = Convert.ToHexStringLower(SHA256.HashData(bytes));
             var bundle = new ManifestBundle { Name = group.Key, FileName = $"{group.Key}_{hash[..16]}.bundle", Size = bytes.LongLength, Hash = hash };
-            var unsafeName = NamedProblem("bundle file name", bundle.FileName, sourceRoot);
+            var unsafeName = NamedProblem("bundle file name", bundle.FileName, options.SourceRoot);
             if (unsafeName is not null)
             {
                 throw new ArgumentException(unsafeName);
@@ -95,11 +95,11 @@ public static class PackageBuilder
         return built;
     }
 
-    private static byte[] ReadAsset(string sourceRoot, string path, byte[] signingKeyValue)
+    private static byte[] ReadAsset(PackageBuildOptions options, string path, byte[] signingKeyValue)
     {
-        var bytes = File.ReadAllBytes(Path.Combine(sourceRoot, path));
-        return SigningKeys.HoldsPrivateKey(bytes, signingKeyValue)
-            ? throw new InvalidOperationException($"asset '{path}' is refused: it holds a private key, which must never ship as content")
+        var bytes = File.ReadAllBytes(Path.Combine(options.SourceRoot, path));
+        return PackedContentScan.WhyRefused(bytes, signingKeyValue, options.MaxUnpackedKeyScan) is { } refusal
+            ? throw new InvalidOperationException($"asset '{path}' is refused: {refusal}")
             : bytes;
     }
 

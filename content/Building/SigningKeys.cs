@@ -11,9 +11,6 @@ public static class SigningKeys
     /// <summary>The file beside which the repository's git-ignored keys/ folder lies.</summary>
     private const string RepositoryMarker = "Quorvex.slnx";
 
-    private static readonly byte[] privateKeyLabel = "PRIVATE KEY-----"u8.ToArray();
-    private static readonly byte[] pemBegin = "-----BEGIN "u8.ToArray();
-
     /// <summary>
     /// The development key folder when none is given: the repository's git-ignored keys/ when the builder runs
     /// from a build inside the repository, else "Quorvex/keys" in the user's configuration folder. Never the
@@ -87,37 +84,14 @@ public static class SigningKeys
     }
 
     /// <summary>
-    /// True when the bytes hold a private key: a PEM private key block of any kind, or the signing key's own
-    /// private value (as in a DER or raw copy of it).
+    /// True when the bytes hold a private key: a PEM private key block of any kind (also in UTF-16), or the
+    /// signing key's own private value raw (as in a DER copy of the key), in hexadecimal or in base64.
     /// </summary>
-    public static bool HoldsPrivateKey(ReadOnlySpan<byte> bytes, ReadOnlySpan<byte> signingKeyValue)
-    {
-        if (bytes.IndexOf(signingKeyValue) >= 0)
-        {
-            return true;
-        }
-
-        for (var found = bytes.IndexOf(privateKeyLabel); found >= 0; found = NextLabel(bytes, found))
-        {
-            // "-----BEGIN " then at most a few words ("EC ", "ENCRYPTED ", "OPENSSH ") before the label.
-            var start = Math.Max(0, found - 40);
-            if (bytes[start..found].IndexOf(pemBegin) >= 0)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    public static bool HoldsPrivateKey(ReadOnlySpan<byte> bytes, ReadOnlySpan<byte> signingKeyValue) =>
+        PrivateKeyTraces.Found(bytes, signingKeyValue);
 
     /// <summary>The private value of a key, for <see cref="HoldsPrivateKey"/>.</summary>
     public static byte[] PrivateValueOf(ECDsa key) => key.ExportParameters(includePrivateParameters: true).D!;
-
-    private static int NextLabel(ReadOnlySpan<byte> bytes, int found)
-    {
-        var next = bytes[(found + 1)..].IndexOf(privateKeyLabel);
-        return next < 0 ? -1 : found + 1 + next;
-    }
 
     private static void CreateDevelopmentKey(string path)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quorvex.Content.Building;
 
 namespace Quorvex.ContentBuilder;
@@ -9,11 +10,14 @@ internal static class BuilderArguments
         usage: Quorvex.ContentBuilder --source <source tree> --out <output folder> --version <package version>
                  [--package DefaultPackage] [--app-version 1.0.0] [--platform PC|Android|IPhone|WebGL]...
                  [--key <private key PEM>] [--key-folder <folder>] [--install <asset path prefix>]... [--install-none] [--host-only]
+                 [--max-key-scan <bytes>]
         Writes <out>/Content/Packages/<package> (the installed copy) and <out>/CDN/<platform>/<app version without dots>.
         --host-only writes only the host layout (a content update for an application already out).
         Without --key the development key in --key-folder is used, made on first use (default: the repository's
         git-ignored keys/, or Quorvex/keys in the user's configuration folder). No key may lie inside --source or --out,
-        and no asset may hold a private key.
+        also when a link leads there, and no asset may hold a private key: a PEM block (also in UTF-16), or the signing
+        key in DER, base64 or hex, also inside zip entries and gzip streams. An asset whose packed content unpacks to
+        more than --max-key-scan bytes (default 268435456) is refused, as the rest could not be checked.
         """;
 
     public static PackageBuildOptions? Parse(string[] args)
@@ -63,6 +67,12 @@ internal static class BuilderArguments
             return null;
         }
 
+        var maxKeyScan = PackageBuildOptions.DefaultMaxUnpackedKeyScan;
+        if (values.TryGetValue("--max-key-scan", out var bound) && !long.TryParse(bound, NumberStyles.None, CultureInfo.InvariantCulture, out maxKeyScan))
+        {
+            return null;
+        }
+
         return new PackageBuildOptions
         {
             SourceRoot = source,
@@ -75,6 +85,7 @@ internal static class BuilderArguments
             DevelopmentKeyFolder = values.GetValueOrDefault("--key-folder") ?? SigningKeys.DefaultKeyFolder(),
             InstalledPrefixes = installed,
             WriteInstalledCopy = !hostOnly,
+            MaxUnpackedKeyScan = maxKeyScan,
             Progress = Console.WriteLine,
         };
     }

@@ -1,4 +1,6 @@
+using System.IO.Compression;
 using System.Security.Cryptography;
+using System.Text;
 using Quorvex.Content.Building;
 using Quorvex.Content.Manifests;
 using Quorvex.Content.Tests.Fixtures;
@@ -132,18 +134,45 @@ public sealed class PackageBuilderTests : IDisposable
     [InlineData("EC PEM")]
     [InlineData("OpenSSH PEM")]
     [InlineData("the signing key as DER")]
+    [InlineData("UTF-16 PEM")]
+    [InlineData("UTF-16 big-endian PEM at an odd offset")]
+    [InlineData("the signing key's base64 body alone")]
+    [InlineData("the signing key's base64 body in UTF-16")]
+    [InlineData("the signing key's base64 body as an escaped JSON string")]
+    [InlineData("the signing key's EC form as one base64url line")]
+    [InlineData("hex of the private value")]
+    [InlineData("the private value as colon-separated uppercase hex lines")]
+    [InlineData("PEM in a zip")]
+    [InlineData("PEM in a zip after other bytes")]
+    [InlineData("PEM in a gzip")]
+    [InlineData("the signing key as DER in a zip in a gzip")]
     public void An_asset_holding_a_private_key_is_refused_and_nothing_of_the_build_is_written(string form)
     {
         PackageBuilder.Build(Options("v1"));
         using var signing = ECDsa.Create();
         signing.ImportFromPem(File.ReadAllText(Path.Combine(workspace.Keys, SigningKeys.DevelopmentKeyFileName)));
         using var other = ECDsa.Create(ECCurve.NamedCurves.nistP256);
+        var pem = other.ExportPkcs8PrivateKeyPem();
+        var body = string.Join("\n", signing.ExportPkcs8PrivateKeyPem().Split('\n').Where(static line => !line.StartsWith("-----", StringComparison.Ordinal)));
+        var privateValue = signing.ExportParameters(includePrivateParameters: true).D!;
         var bytes = form switch
         {
-            "PKCS#8 PEM" => System.Text.Encoding.ASCII.GetBytes(other.ExportPkcs8PrivateKeyPem()),
-            "EC PEM" => System.Text.Encoding.ASCII.GetBytes("notes\n" + other.ExportECPrivateKeyPem()),
+            "PKCS#8 PEM" => Encoding.ASCII.GetBytes(pem),
+            "EC PEM" => Encoding.ASCII.GetBytes("notes\n" + other.ExportECPrivateKeyPem()),
             "OpenSSH PEM" => "-----BEGIN OPENSSH PRIVATE KEY-----\nb3BlbnNzaC1rZXktdjE=\n-----END OPENSSH PRIVATE KEY-----\n"u8.ToArray(),
-            _ => [.. "blob"u8, .. signing.ExportPkcs8PrivateKey()],
+            "the signing key as DER" => [.. "blob"u8, .. signing.ExportPkcs8PrivateKey()],
+            "UTF-16 PEM" => [.. Encoding.Unicode.GetPreamble(), .. Encoding.Unicode.GetBytes(pem)],
+            "UTF-16 big-endian PEM at an odd offset" => [0x41, .. Encoding.BigEndianUnicode.GetBytes(pem)],
+            "the signing key's base64 body alone" => Encoding.ASCII.GetBytes(body),
+            "the signing key's base64 body in UTF-16" => Encoding.Unicode.GetBytes(body),
+            "the signing key's base64 body as an escaped JSON string" => Encoding.UTF8.GetBytes("{\"key\":\"" + body.Replace("\n", "\\n", StringComparison.Ordinal) + "\"}"),
+            "the signing key's EC form as one base64url line" => Encoding.ASCII.GetBytes("k=" + Convert.ToBase64String(signing.ExportECPrivateKey()).Replace('+', '-').Replace('/', '_')),
+            "hex of the private value" => Encoding.ASCII.GetBytes("d=" + Convert.ToHexStringLower(privateValue)),
+            "the private value as colon-separated uppercase hex lines" => Encoding.ASCII.GetBytes("priv:\n    00:" + string.Join(":\n    ", privateValue.Chunk(15).Select(static line => string.Join(':', line.Select(static value => value.ToString("X2", System.Globalization.CultureInfo.InvariantCulture)))))),
+            "PEM in a zip" => Zip(Encoding.ASCII.GetBytes(pem)),
+            "PEM in a zip after other bytes" => [.. "GIF89a"u8, .. new byte[300], .. Zip(Encoding.ASCII.GetBytes(pem))],
+            "PEM in a gzip" => Gzip(Encoding.ASCII.GetBytes(pem)),
+            _ => Gzip(Zip(signing.ExportPkcs8PrivateKey())),
         };
         workspace.Write("Assets/Bundles/Art/leak.bin", bytes);
 
@@ -152,6 +181,22 @@ public sealed class PackageBuilderTests : IDisposable
         Assert.Equal("asset 'Assets/Bundles/Art/leak.bin' is refused: it holds a private key, which must never ship as content", refusal.Message);
         Assert.False(File.Exists(Path.Combine(workspace.Output, "CDN/PC/100/DefaultPackage_v2.json")));
         Assert.Equal("v1", File.ReadAllText(Path.Combine(workspace.Output, "CDN/PC/100/DefaultPackage.version")));
+    }
+
+    [Fact]
+    public void Packed_assets_are_unpacked_for_the_key_check_up_to_a_bound_and_refused_past_it()
+    {
+        var text = Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat("plain notes, no key here. ", 100)));
+        workspace.Write("Assets/Bundles/Art/notes.zip", Zip(text)).Write("Assets/Bundles/Art/notes.gz", Gzip(text));
+
+        var built = PackageBuilder.Build(Options("v1", maxUnpacked: 2 * text.Length));
+        var overBound = Assert.Throws<InvalidOperationException>(() => PackageBuilder.Build(Options("v2", maxUnpacked: text.Length - 1)));
+        workspace.Write("Assets/Bundles/Art/notes.gz", [0x1F, 0x8B, 0x08, 0x00, 0x00, 0x00, 0x00, 0x00, 0x00, 0x03, 0xFF, 0xFF, 0xFF]);
+        var broken = Assert.Throws<InvalidOperationException>(() => PackageBuilder.Build(Options("v3")));
+
+        Assert.Contains(built.Manifest.Assets, static asset => asset.Path == "Assets/Bundles/Art/notes.zip");
+        Assert.Equal($"asset 'Assets/Bundles/Art/notes.gz' is refused: it unpacks to more than {text.Length - 1} bytes, too many to check for a private key", overBound.Message);
+        Assert.Equal("asset 'Assets/Bundles/Art/notes.gz' is refused: it is a gzip stream that cannot be unpacked to check for a private key", broken.Message);
     }
 
     [Fact]
@@ -213,7 +258,7 @@ public sealed class PackageBuilderTests : IDisposable
         Assert.False(Directory.Exists(workspace.Output));
     }
 
-    private PackageBuildOptions Options(string version, string appVersion = "1.0.0", IReadOnlyList<string>? platforms = null, string? privateKey = null) => new()
+    private PackageBuildOptions Options(string version, string appVersion = "1.0.0", IReadOnlyList<string>? platforms = null, string? privateKey = null, long? maxUnpacked = null) => new()
     {
         SourceRoot = workspace.Source,
         OutputRoot = workspace.Output,
@@ -222,5 +267,29 @@ public sealed class PackageBuilderTests : IDisposable
         Platforms = platforms ?? ["PC"],
         PrivateKeyPath = privateKey,
         DevelopmentKeyFolder = workspace.Keys,
+        MaxUnpackedKeyScan = maxUnpacked ?? PackageBuildOptions.DefaultMaxUnpackedKeyScan,
     };
+
+    private static byte[] Zip(byte[] content)
+    {
+        using var stream = new MemoryStream();
+        using (var archive = new ZipArchive(stream, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            using var entry = archive.CreateEntry("inner/file.txt").Open();
+            entry.Write(content);
+        }
+
+        return stream.ToArray();
+    }
+
+    private static byte[] Gzip(byte[] content)
+    {
+        using var stream = new MemoryStream();
+        using (var compressor = new GZipStream(stream, CompressionLevel.Optimal, leaveOpen: true))
+        {
+            compressor.Write(content);
+        }
+
+        return stream.ToArray();
+    }
 }

@@ -71,6 +71,23 @@ public sealed class BuilderKeyThroughLinksTests : IDisposable
         Assert.True(File.Exists(At("a/b/" + SigningKeys.DevelopmentKeyFileName)));
     }
 
+    [Fact]
+    public void The_unpacking_bound_of_the_key_check_is_taken_from_the_command_line()
+    {
+        using (var gzip = new System.IO.Compression.GZipStream(File.Create(At("real-source/Assets/Bundles/Art/notes.gz")), System.IO.Compression.CompressionLevel.Optimal))
+        {
+            gzip.Write(new byte[4096]);
+        }
+
+        var bounded = RunBuilder("--source", At("source"), "--out", At("out"), "--version", "v1", "--key-folder", At("outside-keys"), "--max-key-scan", "4095");
+        var unbounded = RunBuilder("--source", At("source"), "--out", At("out"), "--version", "v1", "--key-folder", At("outside-keys"), "--max-key-scan", "4096");
+        var malformed = RunBuilder("--source", At("source"), "--out", At("out"), "--version", "v1", "--max-key-scan", "-1");
+
+        Assert.Equal((1, "build failed: asset 'Assets/Bundles/Art/notes.gz' is refused: it unpacks to more than 4095 bytes, too many to check for a private key\n"), bounded);
+        Assert.Equal((0, ""), unbounded);
+        Assert.Equal(2, malformed.ExitCode);
+    }
+
     private string At(string relative) => Path.Combine(root, relative);
 
     private void Link(string link, string target) => Directory.CreateSymbolicLink(At(link), At(target));
