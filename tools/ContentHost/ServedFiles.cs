@@ -6,7 +6,13 @@ internal static class ServedFiles
     // As the kernel's own limit on links in one lookup: a loop of links ends the resolution.
     private const int MaxLinks = 40;
 
-    /// <summary>The real path of a regular file under the root for a request path, or null.</summary>
+    private static readonly byte[] pemBegin = "-----BEGIN "u8.ToArray();
+    private static readonly byte[] privateKeyLabel = "PRIVATE KEY-----"u8.ToArray();
+
+    // Room for "-----BEGIN ENCRYPTED PRIVATE KEY-----" and the like.
+    private const int PemHeadLength = 64;
+
+    /// <summary>The real path of a regular file under the root for a request path, or null; never a private key file.</summary>
     public static string? Resolve(string root, string relative)
     {
         var realRoot = RealPath(root);
@@ -17,7 +23,7 @@ internal static class ServedFiles
         }
 
         var real = RealPath(candidate);
-        return real is not null && IsInside(real, realRoot) && File.Exists(real) ? real : null;
+        return real is not null && IsInside(real, realRoot) && File.Exists(real) && !IsPrivateKeyFile(real) ? real : null;
     }
 
     /// <summary>The path with every link along it replaced by its target, or null for a loop of links.</summary>
@@ -54,6 +60,16 @@ internal static class ServedFiles
         }
 
         return current;
+    }
+
+    // A key left in the served folder (by hand, or by an old build) is never handed out.
+    private static bool IsPrivateKeyFile(string path)
+    {
+        Span<byte> head = stackalloc byte[PemHeadLength];
+        using var file = File.OpenRead(path);
+        var length = file.ReadAtLeast(head, PemHeadLength, throwOnEndOfStream: false);
+        head = head[..length];
+        return head.StartsWith(pemBegin) && head.IndexOf(privateKeyLabel) >= 0;
     }
 
     private static bool IsInside(string path, string folder) =>

@@ -81,6 +81,19 @@ public sealed class LocalContentHostTests : IDisposable
     }
 
     [Fact]
+    public async Task A_private_key_file_in_the_served_folder_is_never_served()
+    {
+        using var key = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
+        File.WriteAllText(Path.Combine(root, "served", "CDN", "left.pem"), key.ExportPkcs8PrivateKeyPem());
+        File.WriteAllText(Path.Combine(root, "served", "CDN", "public.pem"), key.ExportSubjectPublicKeyInfoPem());
+
+        using var privateKey = await client.GetAsync(host.BaseUrl + "/CDN/left.pem");
+        using var publicKey = await client.GetAsync(host.BaseUrl + "/CDN/public.pem");
+
+        Assert.Equal((HttpStatusCode.NotFound, HttpStatusCode.OK), (privateKey.StatusCode, publicKey.StatusCode));
+    }
+
+    [Fact]
     public void A_busy_port_ends_the_host_process_with_one_clear_line_and_a_failure_code()
     {
         var tool = Path.Combine(AppContext.BaseDirectory, "Quorvex.ContentHost.dll");
