@@ -59,6 +59,29 @@ public sealed class DisplayAndUrlTests : IDisposable
     public void The_version_file_url_names_the_special_version(string? special, string expected) =>
         Assert.Equal(expected, Idle().GetVersionServerURL(special));
 
+    [Theory]
+    [InlineData("notice", "http://cdn.example/CDN/Version/notice.txt")]
+    [InlineData("", "http://cdn.example/CDN/Version/.txt")]
+    public void The_announcement_url_names_its_file_under_the_version_folder(string name, string expected) =>
+        Assert.Equal(expected, Idle().GetAnnouncementServerURL(name));
+
+    [Fact]
+    public void Device_settings_take_the_display_mode_and_frame_rate_before_applying_quality_frame_rate_and_then_the_screen_edges()
+    {
+        var engine = world.Host.Engine;
+        (engine.Screen.CurrentResolution, engine.Screen.Width, engine.Screen.Height) = (new Engine.Platform.Resolution(2560, 1440), 2400, 1080);
+        engine.Screen.SafeArea = new Engine.Platform.Rect(0, 0, 0, 0);
+        engine.Quality.TargetFrameRate = 45;
+        var device = DeviceData.Instance;
+        (device.cswidth, device.csheight, device.pictureQualityState, device.frameState, device.screenAdaptationVolume) = (800, 600, 0, 1, -1);
+
+        Idle().InitAcountData();
+
+        Assert.Equal((2560, 1440, 45), (device.cswidth, device.csheight, device.maxFrameRate));
+        Assert.Equal((1280, 720, 60), (engine.Screen.Width, engine.Screen.Height, engine.Quality.TargetFrameRate));
+        Assert.Equal((0, 0), (device.screenAdaptationVolume, device.currentScreenAdaptationVolume));
+    }
+
     [Fact]
     public void Remote_services_join_prefix_and_file_name_with_one_slash()
     {
