@@ -18,7 +18,7 @@ public sealed class DisplayAndUrlTests : IDisposable
     [InlineData(512, "512.00B")]
     [InlineData(0, "0.00B")]
     public void Sizes_show_in_the_largest_unit_they_reach(long bytes, string expected) =>
-        Assert.Equal(expected, AssetPackInit.GetDisplaySize(bytes));
+        Assert.Equal(expected, Idle().GetDisplaySize(bytes));
 
     [Theory]
     [InlineData(2_097_152.0, "2.00MiB/s")]
@@ -26,7 +26,7 @@ public sealed class DisplayAndUrlTests : IDisposable
     [InlineData(1_023.5, "1023.50B/s")]
     [InlineData(0.0, "0.00B/s")]
     public void Speeds_show_in_the_largest_unit_they_reach(double speed, string expected) =>
-        Assert.Equal(expected, AssetPackInit.GetDisplaySpeed(speed));
+        Assert.Equal(expected, Idle().GetDisplaySpeed(speed));
 
     [Theory]
     [InlineData(3725.0, "1h2m5s")]
@@ -36,7 +36,7 @@ public sealed class DisplayAndUrlTests : IDisposable
     [InlineData(59.9, "59s")]
     [InlineData(0.0, "0s")]
     public void Remaining_times_are_cut_to_whole_hours_minutes_and_seconds(double seconds, string expected) =>
-        Assert.Equal(expected, AssetPackInit.GetDisPlayTime(seconds));
+        Assert.Equal(expected, Idle().GetDisPlayTime(seconds));
 
     [Theory]
     [InlineData(RuntimePlatform.Android, "1.0.10", "http://cdn.example/CDN/Android/1010")]
