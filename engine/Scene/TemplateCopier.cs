@@ -123,6 +123,12 @@ internal static class TemplateCopier
     private static Array CopyArray(Array array, Dictionary<object, object> map)
     {
         var element = array.GetType().GetElementType()!;
+        if (element.IsValueType || element == typeof(string))
+        {
+            // Nothing inside needs remapping: one block copy instead of boxing every item.
+            return (Array)(map[array] = array.Clone());
+        }
+
         var copy = Array.CreateInstance(element, array.Length);
         map[array] = copy;
         for (var index = 0; index < array.Length; index++)
