@@ -10,7 +10,20 @@ public static partial class KXWrapper
 {
     private static string? default_appId;
 
-    private static bool OnAndroid => Application.Platform == RuntimePlatform.Android;
+    // On Android the class's first use, whichever entry point it is, sets up the Java side before anything else.
+    private static bool OnAndroid
+    {
+        get
+        {
+            if (Application.Platform != RuntimePlatform.Android)
+            {
+                return false;
+            }
+
+            EnsureClasses();
+            return true;
+        }
+    }
 
     public static void EnableLog(bool enable)
     {

@@ -137,6 +137,8 @@ public partial class VIZariRizavevaz : SceneComponent
 
     internal static IReadOnlyList<Dictionary<string, object?>> RecordedCalls => eventCaches;
 
+    internal static bool TrackingEnabled => tracking_enabled;
+
     // A code too large for 32 bits is as much a bad code as one that is no number: both are format errors.
     private static int ParseCode(string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var code)

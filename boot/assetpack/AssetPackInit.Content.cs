@@ -138,21 +138,21 @@ public sealed partial class AssetPackInit
             .Replace("%c", GetDisPlayTime(remaining), StringComparison.Ordinal));
     }
 
-    public static string GetDisplaySize(long bytes) => bytes switch
+    public string GetDisplaySize(long bytes) => bytes switch
     {
         >= 1_048_576 => Number(15, bytes * (1f / 1_048_576)),
         >= 1_024 => Number(16, bytes * (1f / 1_024)),
         _ => Number(17, bytes),
     };
 
-    public static string GetDisplaySpeed(double bytesPerSecond) => bytesPerSecond switch
+    public string GetDisplaySpeed(double bytesPerSecond) => bytesPerSecond switch
     {
         >= 1_048_576.0 => Number(18, bytesPerSecond / 1_048_576.0),
         >= 1_024.0 => Number(19, bytesPerSecond / 1_024.0),
         _ => Number(20, bytesPerSecond),
     };
 
-    public static string GetDisPlayTime(double seconds)
+    public string GetDisPlayTime(double seconds)
     {
         var withinHour = seconds % 3600;
         var minutesAndSeconds = Whole(12, withinHour / 60) + Whole(13, withinHour % 60);

@@ -30,8 +30,9 @@ public static class PCHelper
     {
         try
         {
-            var text = Encoding.UTF8.GetString(File.ReadAllBytes(Application.ContentPath + ValuesFile));
-            return JsonSerializer.Deserialize<Values>(text, strictFields) ?? throw new JsonException("The values file holds null.");
+            var text = Encoding.UTF8.GetString(WithoutByteOrderMark(File.ReadAllBytes(Application.ContentPath + ValuesFile)));
+            var read = JsonSerializer.Deserialize<Values>(text, strictFields) ?? throw new JsonException("The values file holds null.");
+            return read.cdn is null ? throw new JsonException("The values file's \"cdn\" is null, not a host address.") : read;
         }
         catch (Exception e)
         {
@@ -39,6 +40,10 @@ public static class PCHelper
             return new Values();
         }
     }
+
+    // Editors on Windows often start UTF-8 text with a byte-order mark; it is no part of the JSON.
+    private static ReadOnlySpan<byte> WithoutByteOrderMark(byte[] bytes) =>
+        bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble) ? bytes.AsSpan(Encoding.UTF8.Preamble.Length) : bytes;
 
     public class Values
     {

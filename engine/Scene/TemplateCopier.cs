@@ -101,8 +101,9 @@ internal static class TemplateCopier
 
         return value switch
         {
-            Array array when IsReferenceArray(array) => RemapArray(array, map),
-            System.Collections.IList list when IsReferenceList(list) => RemapList(list, map),
+            Array array => CopyArray(array, map),
+            System.Collections.IDictionary dictionary when IsOwnedCollection(value.GetType()) => CopyDictionary(dictionary, map),
+            System.Collections.IList list when IsOwnedCollection(value.GetType()) => CopyList(list, map),
             _ when SceneData.IsPlainRecord(value.GetType()) => CopyRecord(value, map),
             _ => value,
         };
@@ -115,18 +116,21 @@ internal static class TemplateCopier
         return copy;
     }
 
-    private static bool IsReferenceArray(Array array) => IsCopiedElement(array.GetType().GetElementType()!);
+    // A collection is data of its holder: each copy gets its own, filled with the template's (remapped) items.
+    private static bool IsOwnedCollection(Type type) => type.IsGenericType && type.GetConstructor(Type.EmptyTypes) is not null;
 
-    private static bool IsReferenceList(System.Collections.IList list) =>
-        list.GetType().IsGenericType && list.GetType().GetGenericArguments() is [var element] && IsCopiedElement(element);
-
-    private static bool IsCopiedElement(Type element) =>
-        typeof(EngineObject).IsAssignableFrom(element) || element == typeof(Transform) || SceneData.IsPlainRecord(element) || SceneData.IsPolymorphic(element);
-
-    private static Array RemapArray(Array array, Dictionary<object, object> map)
+    // Collections are registered before their items are copied, so one shared by two fields stays shared in the copy.
+    private static Array CopyArray(Array array, Dictionary<object, object> map)
     {
         var element = array.GetType().GetElementType()!;
+        if (element.IsValueType || element == typeof(string))
+        {
+            // Nothing inside needs remapping: one block copy instead of boxing every item.
+            return (Array)(map[array] = array.Clone());
+        }
+
         var copy = Array.CreateInstance(element, array.Length);
+        map[array] = copy;
         for (var index = 0; index < array.Length; index++)
         {
             copy.SetValue(RemapAs(array.GetValue(index), element, map), index);
@@ -135,13 +139,30 @@ internal static class TemplateCopier
         return copy;
     }
 
-    private static System.Collections.IList RemapList(System.Collections.IList list, Dictionary<object, object> map)
+    private static System.Collections.IList CopyList(System.Collections.IList list, Dictionary<object, object> map)
     {
         var copy = (System.Collections.IList)Activator.CreateInstance(list.GetType())!;
+        map[list] = copy;
         var element = list.GetType().GetGenericArguments()[0];
         foreach (var item in list)
         {
             copy.Add(RemapAs(item, element, map));
+        }
+
+        return copy;
+    }
+
+    private static System.Collections.IDictionary CopyDictionary(System.Collections.IDictionary dictionary, Dictionary<object, object> map)
+    {
+        var type = dictionary.GetType();
+        var comparer = type.GetProperty("Comparer")?.GetValue(dictionary);
+        var copy = (System.Collections.IDictionary)(comparer is null ? Activator.CreateInstance(type)! : Activator.CreateInstance(type, comparer)!);
+        map[dictionary] = copy;
+        var arguments = type.GetGenericArguments();
+        var (keyType, valueType) = arguments is [var key, var value] ? (key, value) : (typeof(object), typeof(object));
+        foreach (System.Collections.DictionaryEntry entry in dictionary)
+        {
+            copy.Add(RemapAs(entry.Key, keyType, map)!, RemapAs(entry.Value, valueType, map));
         }
 
         return copy;

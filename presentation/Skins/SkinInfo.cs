@@ -18,8 +18,6 @@ public class SkinInfo
     public void Init()
     {
         baseMaterial = skin!.Materials;
-        // A fresh map: template copies would otherwise share one and collide on their second set-up.
-        materials = [];
         var count = Math.Min(skinTypes.Count, skinMaterials.Count);
         for (var index = 0; index < count; index++)
         {

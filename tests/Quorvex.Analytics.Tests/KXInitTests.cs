@@ -42,6 +42,12 @@ public sealed class KXInitTests : IDisposable
     public void Outside_debug_mode_the_log_switch_follows_the_host_setting()
     {
         fixture.Java.OnStatic(SystemHelper, "java.lang.String getAppMode()", _ => "release");
+        var startedAtSetUp = new List<bool>();
+        fixture.Java.OnConstruct(AndroidAgentFixture.EngineApiClass, "()", _ =>
+        {
+            startedAtSetUp.Add(VIZariRizavevaz.TrackingEnabled);
+            return null;
+        });
 
         StartScene(appId: "game2");
 
@@ -49,6 +55,7 @@ public sealed class KXInitTests : IDisposable
             ["getAppMode()", "setLogSwitch(False)", "sharedInstance({\"appId\":\"game2\",\"serverUrl\":\"\"})", SuperProperties()],
             Calls());
         Assert.False(KXLog.GetEnable());
+        Assert.Equal([false], startedAtSetUp);
     }
 
     [Fact]

@@ -75,6 +75,19 @@ public sealed class KXWrapperAndroidTests : IDisposable
     }
 
     [Fact]
+    public void Class_initialisation_runs_at_the_first_use_also_when_that_entry_point_makes_no_java_call_of_its_own()
+    {
+        using var another = new AndroidAgentFixture();
+
+        KXWrapper.SetAppReg(true);
+        var atFirstUse = another.CallLines;
+        KXWrapper.EnableLog(false);
+
+        Assert.Equal([Api + ".<init>(): " + Api + " <- "], atFirstUse);
+        Assert.Equal([Api + ".<init>(): " + Api + " <- ", Agent + ".setLogSwitch(boolean): void <- False"], another.CallLines);
+    }
+
+    [Fact]
     public void Getters_return_the_agent_answers_unchanged()
     {
         fixture.SuperProperties = ScriptedJavaRuntime.NewObject(AndroidAgentFixture.JsonClass, "{\"vip\":true,\"n\":2}");

@@ -262,14 +262,17 @@ public sealed class VIZariRizavevazFacadeTests : IDisposable
     {
         var host = AndroidAgentFixture.CreateHost();
         var exits = 0;
+        var regions = new List<string>();
         VIZariRizavevaz.SetExitCallBack(() => exits++);
+        VIZariRizavevaz.setRegionCallBack((success, code, geo) => regions.Add($"{success} {code} {geo}"));
         VIZariRizavevaz.SetExitCallBack(null);
         VIZariRizavevaz.setRegionCallBack(null);
 
         host.OnSdkCallback("{\"JSON_TAG_CallbackType\":\"ORB_EXIT\",\"JSON_TAG_Code\":200}");
-        host.OnSdkCallback("{\"JSON_TAG_CallbackType\":\"ORB_GETREG\",\"JSON_TAG_Code\":200}");
+        host.OnSdkCallback("{\"JSON_TAG_CallbackType\":\"ORB_GETREG\",\"JSON_TAG_Code\":200,\"JSON_TAG_Data\":\"CN\"}");
 
         Assert.Equal(1, exits);
+        Assert.Equal(["True 200 CN"], regions);
     }
 
     [Fact]

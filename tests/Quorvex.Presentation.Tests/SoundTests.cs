@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quorvex.Engine.Audio;
 using Quorvex.Engine.Logging;
+using Quorvex.Engine.Resources;
 using Quorvex.Engine.Scene;
 
 namespace Quorvex.Tests;
@@ -54,6 +55,17 @@ public sealed class SoundTests : IDisposable
         Assert.False(pooled.IsPlaying);
         Assert.Same(sound.soundAudioMixerGroup, pooled.OutputAudioMixerGroup);
         Assert.Equal("bgm", sound.m_gameBgm!.OutputAudioMixerGroup!.Name);
+    }
+
+    [Fact]
+    public void The_singleton_pools_are_its_own_and_leave_the_built_in_template_empty()
+    {
+        var template = BuiltInResources.Load<SceneObject>("GameSound")!.GetComponent<SoundPool>()!;
+
+        Sound.PlaySound(clip, GameSoundType.MonsterHit);
+
+        Assert.NotSame(template.Sounds, Sound.Pool.Sounds);
+        Assert.Empty(template.Sounds);
     }
 
     [Fact]

@@ -108,6 +108,27 @@ public sealed class OrbDemoTests : IDisposable
             demo.Agent.Log.Messages.SkipWhile(message => !message.StartsWith("click", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("login", "click login bid: p 7 ")]
+    [InlineData("flush", "click flush ")]
+    [InlineData("getRegion", "click get geo")]
+    [InlineData("userSet", "click userSet  pros:{\"age\":1}")]
+    [InlineData("userAdd", "click userAdd  pros:{\"gender\":2}")]
+    [InlineData("userSetOnce", "click userSetOnce  pros:{\"other_level_max\":3}")]
+    [InlineData("setSuperPros", "click SetSuperProperties  pros:{\"VipLevel\":1,\"VipTitle\":\"Supreme King\"}")]
+    [InlineData("unsetSuperPros", "click unsetSuperPros  key:VipTitle")]
+    [InlineData("getSuperPros", "click getSuperProperties ")]
+    [InlineData("cleanSuperPros", "click cleanSuperPros ")]
+    public void Each_logging_handler_writes_its_one_line_with_its_blanks(string handler, string line)
+    {
+        demo.Start();
+        demo.Type("inputBid", " p 7 ");
+
+        demo.Click(handler);
+
+        Assert.Equal(line, Assert.Single(demo.Agent.Log.Messages, static message => message.StartsWith("click", StringComparison.Ordinal)));
+    }
+
     public static TheoryData<string, string, string> PropertyBoxes => new()
     {
         { "trakEven", "inputEvenPros", "Track json is error:\n" },

@@ -18,7 +18,7 @@ public sealed class DisplayAndUrlTests : IDisposable
     [InlineData(512, "512.00B")]
     [InlineData(0, "0.00B")]
     public void Sizes_show_in_the_largest_unit_they_reach(long bytes, string expected) =>
-        Assert.Equal(expected, AssetPackInit.GetDisplaySize(bytes));
+        Assert.Equal(expected, Idle().GetDisplaySize(bytes));
 
     [Theory]
     [InlineData(2_097_152.0, "2.00MiB/s")]
@@ -26,7 +26,7 @@ public sealed class DisplayAndUrlTests : IDisposable
     [InlineData(1_023.5, "1023.50B/s")]
     [InlineData(0.0, "0.00B/s")]
     public void Speeds_show_in_the_largest_unit_they_reach(double speed, string expected) =>
-        Assert.Equal(expected, AssetPackInit.GetDisplaySpeed(speed));
+        Assert.Equal(expected, Idle().GetDisplaySpeed(speed));
 
     [Theory]
     [InlineData(3725.0, "1h2m5s")]
@@ -36,7 +36,7 @@ public sealed class DisplayAndUrlTests : IDisposable
     [InlineData(59.9, "59s")]
     [InlineData(0.0, "0s")]
     public void Remaining_times_are_cut_to_whole_hours_minutes_and_seconds(double seconds, string expected) =>
-        Assert.Equal(expected, AssetPackInit.GetDisPlayTime(seconds));
+        Assert.Equal(expected, Idle().GetDisPlayTime(seconds));
 
     [Theory]
     [InlineData(RuntimePlatform.Android, "1.0.10", "http://cdn.example/CDN/Android/1010")]
@@ -58,6 +58,29 @@ public sealed class DisplayAndUrlTests : IDisposable
     [InlineData("1.0.1", "http://cdn.example/CDN/Version/newversion1.0.1.txt")]
     public void The_version_file_url_names_the_special_version(string? special, string expected) =>
         Assert.Equal(expected, Idle().GetVersionServerURL(special));
+
+    [Theory]
+    [InlineData("notice", "http://cdn.example/CDN/Version/notice.txt")]
+    [InlineData("", "http://cdn.example/CDN/Version/.txt")]
+    public void The_announcement_url_names_its_file_under_the_version_folder(string name, string expected) =>
+        Assert.Equal(expected, Idle().GetAnnouncementServerURL(name));
+
+    [Fact]
+    public void Device_settings_take_the_display_mode_and_frame_rate_before_applying_quality_frame_rate_and_then_the_screen_edges()
+    {
+        var engine = world.Host.Engine;
+        (engine.Screen.CurrentResolution, engine.Screen.Width, engine.Screen.Height) = (new Engine.Platform.Resolution(2560, 1440), 2400, 1080);
+        engine.Screen.SafeArea = new Engine.Platform.Rect(0, 0, 0, 0);
+        engine.Quality.TargetFrameRate = 45;
+        var device = DeviceData.Instance;
+        (device.cswidth, device.csheight, device.pictureQualityState, device.frameState, device.screenAdaptationVolume) = (800, 600, 0, 1, -1);
+
+        Idle().InitAcountData();
+
+        Assert.Equal((2560, 1440, 45), (device.cswidth, device.csheight, device.maxFrameRate));
+        Assert.Equal((1280, 720, 60), (engine.Screen.Width, engine.Screen.Height, engine.Quality.TargetFrameRate));
+        Assert.Equal((0, 0), (device.screenAdaptationVolume, device.currentScreenAdaptationVolume));
+    }
 
     [Fact]
     public void Remote_services_join_prefix_and_file_name_with_one_slash()

@@ -26,12 +26,14 @@ public sealed class HostPathTests : IDisposable
         var build = world.Build(installedPrefixes: ["Assets/Bundles/Base/"]);
         var host = StartHost(new VersionEntry());
         var screen = Begin(codeMode: CodeMode.Hotload);
+        var begun = world.Host.Clock.GetUtcNow();
 
         world.StepUntil(() => screen.Component.initStep == 1);
         var afterDownload = (screen.Component.progressMode, screen.DialogShown, DeviceData.Instance.resourceVersion);
         var progressText = screen.Component.progressText!.Text;
         var downloadBar = screen.BarValues.Where(static entry => entry.ProgressMode == 3).Select(static entry => entry.Value).ToArray();
         world.StepUntil(() => screen.Component.IsMissing);
+        var handedOver = world.Host.Clock.GetUtcNow();
         world.Host.Step();
 
         Assert.Equal((3, false, "1.0.0"), afterDownload);
@@ -43,7 +45,7 @@ public sealed class HostPathTests : IDisposable
         Assert.Contains(world.Messages, static line => line.StartsWith("AssetPack检查更新成功, 更新大小: ", StringComparison.Ordinal) && !line.EndsWith(" 0", StringComparison.Ordinal));
         Assert.Contains(world.Messages, static line => line.StartsWith("下载进度:", StringComparison.Ordinal));
         Assert.Equal(("udp.example:10000", "tcp.example:10001", true), (DeviceData.Instance.serverHost, DeviceData.Instance.serverHostTcp, DeviceData.Instance.Kcp));
-        StepMachineTests.AssertHandedOver(screen);
+        StepMachineTests.AssertHandedOver(screen, StepMachineTests.WholeSecondsBetween(begun, handedOver));
         Assert.Contains(world.Messages, static line => line.StartsWith("Entry.Start: Hotload", StringComparison.Ordinal));
     }
 

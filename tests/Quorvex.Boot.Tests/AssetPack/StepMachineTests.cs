@@ -75,6 +75,7 @@ public sealed class StepMachineTests : IDisposable
         var screen = new StartScreen(AssetPackMode.Offline) { Component = { serverAddress = "10.0.0.1:7000", kcpEnabled = false } }.Open();
         world.Host.Step();
         world.StepSeconds(3.1);
+        var begun = world.Host.Clock.GetUtcNow();
         screen.Component.skipBtn!.Press();
         world.StepUntil(() => screen.Component.initStep == 1);
         var ready = (screen.Component.progressMode, screen.Component.tishiText!.Text, screen.Component.progressText!.Text);
@@ -88,7 +89,26 @@ public sealed class StepMachineTests : IDisposable
         Assert.InRange(simulated, 0.4f, 0.99f);
         Assert.Equal((1f, "100%", "entering", 3), finished);
         Assert.Equal(("10.0.0.1:7000", "10.0.0.1:7000", false), (DeviceData.Instance.serverHost, DeviceData.Instance.serverHostTcp, DeviceData.Instance.Kcp));
-        AssertHandedOver(screen);
+        AssertHandedOver(screen, WholeSecondsBetween(begun, world.Host.Clock.GetUtcNow()));
+    }
+
+    [Theory]
+    [InlineData(0, 1f, 1)]
+    [InlineData(950, 1f, 2)]
+    [InlineData(0, 4f, 0)]
+    public void Hotfix_end_reports_the_whole_clock_seconds_from_hotfix_begin_to_the_hand_over(int beginMillisecond, float timeScale, int duration)
+    {
+        var screen = new StartScreen(AssetPackMode.Offline).Open();
+        world.Host.Step();
+        world.StepSeconds(3.1);
+        var now = world.Host.Clock.GetUtcNow();
+        world.Host.Clock.Advance(TimeSpan.FromSeconds(1) - TimeSpan.FromTicks(now.UtcTicks % TimeSpan.TicksPerSecond) + TimeSpan.FromMilliseconds(beginMillisecond));
+        Engine.Loop.Time.TimeScale = timeScale;
+
+        screen.Component.skipBtn!.Press();
+        world.StepUntil(() => screen.Component.IsMissing);
+
+        AssertHandedOver(screen, duration);
     }
 
     [Fact]
@@ -123,7 +143,10 @@ public sealed class StepMachineTests : IDisposable
     }
 
     /// <summary>Init on the object with its set-up done, both analytics events with the duration, the component gone.</summary>
-    internal static void AssertHandedOver(StartScreen screen)
+    internal static int WholeSecondsBetween(DateTimeOffset begun, DateTimeOffset handedOver) =>
+        (int)(handedOver.ToUnixTimeSeconds() - begun.ToUnixTimeSeconds());
+
+    internal static void AssertHandedOver(StartScreen screen, int duration)
     {
         Assert.True(screen.Component.IsMissing);
         Assert.Equal(3, screen.Component.initStep);
@@ -133,8 +156,6 @@ public sealed class StepMachineTests : IDisposable
         Assert.Equal(["Track", "Flush", "Track", "Flush"], calls.Select(static call => call.Item1));
         Assert.Equal("hotfix_begin", calls[0].Item2[0]);
         Assert.Equal("hotfix_end", calls[2].Item2[0]);
-        var duration = ((Dictionary<string, object?>)calls[2].Item2[1]!)["duration"];
-        Assert.Equal((int)(TimeHelper.ClientNowSeconds() - screen.Component.hotfixStartTime), duration);
-        Assert.IsType<int>(duration);
+        Assert.Equal(new Dictionary<string, object?> { ["duration"] = duration }, calls[2].Item2[1]);
     }
 }

@@ -34,6 +34,23 @@ public sealed class TimeHelperTests : IDisposable
     }
 
     [Fact]
+    public void Dispose_clears_the_single_clock_so_the_helper_refuses_to_read_it()
+    {
+        var clock = TimeInfo.Instance;
+        try
+        {
+            clock.Dispose();
+
+            Assert.Null(TimeInfo.Instance);
+            Assert.Throws<ObjectDisposedException>(() => TimeHelper.ClientNowSeconds());
+        }
+        finally
+        {
+            TimeInfo.Instance = clock;
+        }
+    }
+
+    [Fact]
     public void Zone_8_reads_08_00_at_the_epoch_and_moves_the_daily_boundary_to_16_00_utc()
     {
         TimeInfo.Instance.TimeZone = 8;

@@ -131,6 +131,8 @@ public sealed class NativeBridgeTests : IDisposable
 
     [Theory]
     [InlineData("{\"cdn\":\"http://cdn.example\"}", "http://cdn.example", false)]
+    [InlineData("\uFEFF{\"cdn\":\"http://cdn.example\"}", "http://cdn.example", false)]
+    [InlineData("{\"cdn\":null}", "", true)]
     [InlineData("{\"cdn\":\"http://cdn.example\",\"other\":1}", "", true)]
     [InlineData("{\"cdn\":", "", true)]
     [InlineData(null, "", true)]

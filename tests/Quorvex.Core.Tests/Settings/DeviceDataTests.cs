@@ -234,7 +234,38 @@ public sealed class DeviceDataTests : IDisposable
         Assert.Equal((expected, expected), (data.screenAdaptationVolume, data.currentScreenAdaptationVolume));
     }
 
+    [Theory]
+    [InlineData(null, 1, 0)]
+    [InlineData("0D07000000", 0, 7)]
+    [InlineData("0D07", 1, 0)]
+    public void The_set_up_hook_runs_once_on_a_newly_created_record_and_never_on_one_read_from_its_file(string? fileHex, int initCalls, int level)
+    {
+        if (fileHex is not null)
+        {
+            File.WriteAllBytes(folder + "/" + nameof(HookedSettings), Convert.FromHexString(fileHex));
+        }
+
+        HookedSettings.Reset();
+        using var log = EngineLog.Capture();
+        var settings = HookedSettings.Instance;
+        _ = HookedSettings.Instance;
+        HookedSettings.Reset();
+
+        Assert.Equal((initCalls, level), (settings.InitCalls, settings.level));
+    }
+
     private static (int, int, int, int, int, int, int, int, int) Stored(DeviceData data) =>
         (data.pictureQualityState, data.frameState, data.screenAdaptationVolume, data.screenJitterState, data.allVolume,
             data.musicVolume, data.soundVolume, data.cameraState, data.languageType);
+
+    [ProtoBuf.ProtoContract]
+    public sealed class HookedSettings : StorageSingleton<HookedSettings>
+    {
+        [ProtoBuf.ProtoMember(1, DataFormat = ProtoBuf.DataFormat.FixedSize)]
+        public int level;
+
+        public int InitCalls { get; private set; }
+
+        protected override void OnInit() => InitCalls++;
+    }
 }

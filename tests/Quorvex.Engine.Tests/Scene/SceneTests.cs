@@ -99,6 +99,50 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void Copies_of_a_template_own_their_collections_with_the_template_values()
+    {
+        var template = new SceneObject("spawner");
+        var muzzle = new SceneObject("muzzle");
+        muzzle.Transform.SetParent(template.Transform, worldPositionStays: false);
+        var outside = new SceneObject("outside");
+        var bag = template.AddComponent<CollectionHolder>();
+        bag.Ids = [1, 2];
+        bag.Weights = [0.5f];
+        bag.ByName = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase) { ["a"] = 1 };
+        bag.Rows = [[3]];
+        bag.Points = [new Waypoint { Marks = [4], Spot = muzzle.Transform, Far = outside }];
+        bag.Targets = new Dictionary<int, Transform> { [0] = muzzle.Transform, [1] = outside.Transform };
+        bag.Alias = bag.Ids;
+
+        var first = EngineObject.Instantiate(template).GetComponent<CollectionHolder>()!;
+        var second = EngineObject.Instantiate(template).GetComponent<CollectionHolder>()!;
+        first.Ids.Add(9);
+        first.Weights[0] = 2;
+        first.ByName["B"] = 2;
+        first.Rows[0].Add(9);
+        first.Points[0].Marks.Add(9);
+        first.Targets[2] = outside.Transform;
+
+        foreach (var unchanged in new[] { bag, second })
+        {
+            Assert.Equal([1, 2], unchanged.Ids);
+            Assert.Equal([0.5f], unchanged.Weights);
+            Assert.Equal(["a"], unchanged.ByName.Keys);
+            Assert.Equal([3], unchanged.Rows[0]);
+            Assert.Equal([4], unchanged.Points[0].Marks);
+            Assert.Equal([0, 1], unchanged.Targets.Keys);
+        }
+
+        Assert.Equal([1, 2, 9], first.Ids);
+        Assert.True(first.ByName.ContainsKey("b"));
+        Assert.Same(first.Ids, first.Alias);
+        Assert.Same(second.SceneObject.Transform.Find("muzzle"), second.Points[0].Spot);
+        Assert.Same(outside, second.Points[0].Far);
+        Assert.Same(second.SceneObject.Transform.Find("muzzle"), second.Targets[0]);
+        Assert.Same(outside.Transform, second.Targets[1]);
+    }
+
+    [Fact]
     public void Scene_data_builds_objects_fields_and_references_before_any_created_call()
     {
         const string Json = """
@@ -162,5 +206,24 @@ public sealed class SceneTests : IDisposable
             CreatedCalls++;
             PowerSeenWhenCreated = Power;
         }
+    }
+
+    public sealed class CollectionHolder : SceneComponent
+    {
+        public List<int> Ids = [];
+        public float[] Weights = [];
+        public Dictionary<string, int> ByName = [];
+        public List<List<int>> Rows = [];
+        public List<Waypoint> Points = [];
+        public Dictionary<int, Transform> Targets = [];
+        public List<int> Alias = [];
+    }
+
+    [Serializable]
+    public sealed class Waypoint
+    {
+        public List<int> Marks = [];
+        public Transform? Spot;
+        public SceneObject? Far;
     }
 }

@@ -147,16 +147,16 @@ public sealed class DualBlurTests : IDisposable
 
     public static TheoryData<string, Action<Doualblur.mysetting>> BadSettings => new()
     {
-        { "no blur material", static setting => setting.mymat = null },
-        { "loop 0", static setting => setting.loop = 0 },
-        { "loop 17", static setting => setting.loop = 17 },
-        { "downsample 0", static setting => setting.downsample = 0 },
-        { "single-pass material", static setting => setting.mymat = new Material(BuiltInShaders.BlitCopy) },
+        { "no blur material is set", static setting => setting.mymat = null },
+        { "loop 0 is outside 1 to 16", static setting => setting.loop = 0 },
+        { "loop 17 is outside 1 to 16", static setting => setting.loop = 17 },
+        { "downsample 0 is below 1", static setting => setting.downsample = 0 },
+        { "has 1 pass(es), not the down and up passes", static setting => setting.mymat = new Material(BuiltInShaders.BlitCopy) },
     };
 
     [Theory]
     [MemberData(nameof(BadSettings))]
-    public void Settings_outside_their_limits_skip_the_blur_with_one_warning_and_the_camera_still_presents(string label, Action<Doualblur.mysetting> spoil)
+    public void Settings_outside_their_limits_skip_the_blur_with_one_warning_and_the_camera_still_presents(string problem, Action<Doualblur.mysetting> spoil)
     {
         UseScreen(320, 240);
         AddBlur(spoil);
@@ -168,6 +168,6 @@ public sealed class DualBlurTests : IDisposable
         var warning = Assert.Single(fixture.Log.Entries);
         Assert.Equal(LogType.Warning, warning.Type);
         Assert.StartsWith(BufferName + ": ", warning.Message, StringComparison.Ordinal);
-        Assert.NotEmpty(label);
+        Assert.Contains(problem + "; the blur is skipped.", warning.Message, StringComparison.Ordinal);
     }
 }
