@@ -18,6 +18,8 @@ public class SkinInfo
     public void Init()
     {
         baseMaterial = skin!.Materials;
+        // Built anew: a mesh with no materials of its own is set up again, and must not collide with its first sets.
+        materials = [];
         var count = Math.Min(skinTypes.Count, skinMaterials.Count);
         for (var index = 0; index < count; index++)
         {
