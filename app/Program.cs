@@ -3,10 +3,21 @@ using Quorvex.Desktop.Sdl;
 
 try
 {
-    return GameShell.Run(CommandLine.Parse(args));
+    var commandLine = CommandLine.Parse(args);
+    if (commandLine.ShowsUsage)
+    {
+        Console.WriteLine(CommandLine.Usage);
+        return 0;
+    }
+
+    return GameShell.Run(commandLine);
 }
 catch (Exception exception) when (exception is ArgumentException or SdlException or FileNotFoundException or FormatException or TimeoutException)
 {
     Console.Error.WriteLine(exception.Message);
     return 1;
+}
+finally
+{
+    TerminalKeypad.Restore();
 }
