@@ -9,6 +9,9 @@ public sealed class AppCommandTests : IDisposable
     private const string KeypadLocal = "\e[?1l\e>";
     private readonly AppProcess app = new();
 
+    // A scene of the app's own that needs no content host.
+    private static string PlainScene => Path.Combine(AppContext.BaseDirectory, "Scenes", "Default.scene.json");
+
     public void Dispose() => app.Dispose();
 
     [Theory]
@@ -44,7 +47,7 @@ public sealed class AppCommandTests : IDisposable
     [Fact]
     public void A_run_in_a_terminal_leaves_the_keypad_in_its_normal_mode()
     {
-        var (exitCode, terminal) = app.RunInTerminal("--offscreen --frames 1");
+        var (exitCode, terminal) = app.RunInTerminal($"{PlainScene} --offscreen --frames 1");
 
         Assert.Equal(0, exitCode);
         var lastTransmit = terminal.LastIndexOf(KeypadTransmit, StringComparison.Ordinal);
@@ -54,7 +57,7 @@ public sealed class AppCommandTests : IDisposable
     [Fact]
     public void A_run_without_a_sound_device_says_so_in_at_most_one_line()
     {
-        var (exitCode, output, errors) = app.Run("--offscreen", "--frames", "1");
+        var (exitCode, output, errors) = app.Run(PlainScene, "--offscreen", "--frames", "1");
 
         var lines = (output + errors).Split('\n');
         Assert.Equal(0, exitCode);
