@@ -20,16 +20,8 @@ public static class GameShell
     public static int Run(CommandLine commandLine)
     {
         var scenePath = Path.GetFullPath(commandLine.ScenePath ?? Path.Combine(AppContext.BaseDirectory, DefaultScene));
-        SceneData scene;
-        try
+        if (ReadScene(scenePath) is not { } scene)
         {
-            scene = SceneFile.Read(scenePath);
-        }
-        catch (Exception failure) when (failure is FormatException or FileNotFoundException)
-        {
-            // Checked before the window opens, so a bad file costs no window and no sound device.
-            using var logFile = PlayerLogFile.Open(ApplicationFacts.DefaultPersistentDataPath);
-            EngineLog.LogError(failure.Message);
             return 1;
         }
 
@@ -97,6 +89,22 @@ public static class GameShell
             }
 
             framesSince += since is null ? 0 : 1;
+        }
+    }
+
+    // Read before the window opens, so a bad file costs no window and no sound device; null (with the fault on the
+    // console and in the log file) when the file is missing or not scene data.
+    private static SceneData? ReadScene(string path)
+    {
+        try
+        {
+            return SceneFile.Read(path);
+        }
+        catch (Exception failure) when (failure is FormatException or FileNotFoundException)
+        {
+            using var logFile = PlayerLogFile.Open(ApplicationFacts.DefaultPersistentDataPath);
+            EngineLog.LogError(failure.Message);
+            return null;
         }
     }
 

@@ -47,7 +47,7 @@ public sealed class AppCommandTests : IDisposable
     [Fact]
     public void A_run_in_a_terminal_leaves_the_keypad_in_its_normal_mode()
     {
-        var (exitCode, terminal) = app.RunInTerminal($"{PlainScene} --offscreen --frames 1");
+        var (exitCode, terminal) = app.RunInTerminal($"'{PlainScene}' --offscreen --frames 1");
 
         Assert.Equal(0, exitCode);
         var lastTransmit = terminal.LastIndexOf(KeypadTransmit, StringComparison.Ordinal);

@@ -27,7 +27,7 @@ public sealed class AppProcess : IDisposable
     /// <summary>Runs the app in a terminal (through script(1)), as typed in a shell; returns what the terminal received.</summary>
     public (int ExitCode, string Terminal) RunInTerminal(string arguments)
     {
-        var start = new ProcessStartInfo("script", ["-q", "-e", "-c", $"{Executable} {arguments}", "/dev/null"])
+        var start = new ProcessStartInfo("script", ["-q", "-e", "-c", $"'{Executable}' {arguments}", "/dev/null"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
