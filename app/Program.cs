@@ -1,6 +1,8 @@
 using Quorvex.AppShell;
 using Quorvex.Desktop.Sdl;
 
+// A crash skips the finally below, so it restores the terminal on its way out too.
+AppDomain.CurrentDomain.UnhandledException += static (_, _) => TerminalKeypad.Restore();
 try
 {
     var commandLine = CommandLine.Parse(args);
