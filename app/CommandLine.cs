@@ -5,9 +5,9 @@ namespace Quorvex.AppShell;
 /// <summary>
 /// The game's command line: an optional scene data file (or --gm), --offscreen, --frames N, --seconds N (game
 /// time), --screenshot path and --screenshot-at step. Frames and seconds count from the named start-up step when one
-/// is given, else from the start.
+/// is given, else from the start. --help (or -h) asks for the usage alone.
 /// </summary>
-public sealed record CommandLine(string? ScenePath, bool Offscreen, int Frames, string? ScreenshotPath, double Seconds = 0, StartupStep? ScreenshotAt = null)
+public sealed record CommandLine(string? ScenePath, bool Offscreen, int Frames, string? ScreenshotPath, double Seconds = 0, StartupStep? ScreenshotAt = null, bool ShowsUsage = false)
 {
     /// <summary>Frames run before a screenshot when neither a frame count nor a time is given.</summary>
     public const int DefaultScreenshotFrames = 60;
@@ -16,14 +16,22 @@ public sealed record CommandLine(string? ScenePath, bool Offscreen, int Frames, 
     public const string ToolScene = "Scenes/GMStartup.scene.json";
 
     public const string Usage =
-        "usage: Quorvex [scene.json | --gm] [--offscreen] [--frames N] [--seconds N] [--screenshot file.png] [--screenshot-at download|retry|game]";
+        "usage: Quorvex [scene.json | --gm] [--offscreen] [--frames N] [--seconds N] [--screenshot file.png] [--screenshot-at download|retry|game] | --help";
 
     /// <summary>Whether the run stops by itself (after a count, a time or a step), not only when asked to quit.</summary>
     public bool StopsByItself => Frames > 0 || Seconds > 0 || ScreenshotAt is not null;
 
-    /// <summary>Reads the arguments; raises an argument error naming what is wrong.</summary>
+    /// <summary>The command line that asks for the usage alone.</summary>
+    public static CommandLine Help { get; } = new(null, false, 0, null, ShowsUsage: true);
+
+    /// <summary>Reads the arguments; raises an argument error naming what is wrong. --help wins over every other argument.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
+        if (args.Any(static argument => argument is "--help" or "-h"))
+        {
+            return Help;
+        }
+
         string? scene = null;
         string? screenshot = null;
         StartupStep? step = null;

@@ -2,6 +2,8 @@ using Quorvex.Desktop;
 using Quorvex.Desktop.Audio;
 using Quorvex.Engine.Logging;
 using Quorvex.Engine.Loop;
+using Quorvex.Engine.Platform;
+using Quorvex.Engine.Scene;
 
 namespace Quorvex.AppShell;
 
@@ -17,11 +19,21 @@ public static class GameShell
     /// <summary>Runs the game; returns the process exit code.</summary>
     public static int Run(CommandLine commandLine)
     {
+        var scenePath = Path.GetFullPath(commandLine.ScenePath ?? Path.Combine(AppContext.BaseDirectory, DefaultScene));
+        if (ReadScene(scenePath) is not { } scene)
+        {
+            return 1;
+        }
+
         using var host = new DesktopHost(new DesktopHostOptions { Offscreen = commandLine.Offscreen, KeepsLogFile = true });
         host.Engine.Resources.AddFolder(Path.Combine(AppContext.BaseDirectory, "Resources"));
         using var audio = SdlAudioOutput.Open();
         SceneAssemblies.Load();
-        var sceneName = LoadScene(host, commandLine.ScenePath ?? Path.Combine(AppContext.BaseDirectory, DefaultScene));
+        if (LoadScene(host, scenePath, scene) is not { } sceneName)
+        {
+            return 1;
+        }
+
         FirstFrameNotice.Watch(host);
         if (!commandLine.StopsByItself)
         {
@@ -80,17 +92,38 @@ public static class GameShell
         }
     }
 
-    private static string LoadScene(DesktopHost host, string path)
+    // Read before the window opens, so a bad file costs no window and no sound device; null (with the fault on the
+    // console and in the log file) when the file is missing or not scene data.
+    private static SceneData? ReadScene(string path)
     {
-        if (!File.Exists(path))
+        try
         {
-            throw new FileNotFoundException($"Scene file '{Path.GetFullPath(path)}' does not exist.", path);
+            return SceneFile.Read(path);
+        }
+        catch (Exception failure) when (failure is FormatException or FileNotFoundException)
+        {
+            using var logFile = PlayerLogFile.Open(ApplicationFacts.DefaultPersistentDataPath);
+            EngineLog.LogError(failure.Message);
+            return null;
+        }
+    }
+
+    // The scene's name, or null (with the fault in the log) when its objects cannot be built.
+    private static string? LoadScene(DesktopHost host, string path, SceneData scene)
+    {
+        var name = Path.GetFileName(path).Split('.')[0];
+        host.Engine.Scenes.Register(name, scene.BuildInto);
+        try
+        {
+            host.Engine.Scenes.LoadScene(name);
+        }
+        catch (FormatException failure)
+        {
+            EngineLog.LogError($"Scene file '{path}': {failure.Message}");
+            return null;
         }
 
-        var name = Path.GetFileName(path).Split('.')[0];
-        host.Engine.Scenes.RegisterData(name, File.ReadAllText(path));
-        host.Engine.Scenes.LoadScene(name);
-        EngineLog.Log($"Scene '{name}' loaded from {Path.GetFullPath(path)}");
+        EngineLog.Log($"Scene '{name}' loaded from {path}");
         return name;
     }
 }

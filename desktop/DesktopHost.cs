@@ -152,8 +152,11 @@ public sealed class DesktopHost : IEngineHost
         return captured ?? throw new InvalidOperationException("The frame was not rendered: the application is quitting.");
     }
 
-    /// <summary>Runs one frame and writes its back buffer as a PNG file.</summary>
-    public void SaveScreenshot(string path) => PngEncoder.Save(CaptureFrame(), path);
+    /// <summary>
+    /// Runs one frame and writes its back buffer as an opaque PNG file: the window shows the colours without the
+    /// frame's alpha, so the picture does too.
+    /// </summary>
+    public void SaveScreenshot(string path) => PngEncoder.Save(Opaque(CaptureFrame()), path);
 
     /// <summary>Puts an SDL event in the queue as if the platform sent it (tests drive window events this way).</summary>
     internal static void PushEvent(SDL_Event sdlEvent) => SdlVideo.Push(sdlEvent);
@@ -360,6 +363,17 @@ public sealed class DesktopHost : IEngineHost
 
         var target = Engine.Quality.TargetFrameRate;
         return target > 0 ? target : refresh;
+    }
+
+    private static ImageData Opaque(ImageData frame)
+    {
+        var pixels = frame.Pixels;
+        for (var alpha = 3; alpha < pixels.Length; alpha += 4)
+        {
+            pixels[alpha] = byte.MaxValue;
+        }
+
+        return frame;
     }
 
     // Sleeps most of the time and yields through the last millisecond, which sleeping would overshoot.

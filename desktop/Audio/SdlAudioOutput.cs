@@ -107,8 +107,7 @@ public sealed class SdlAudioOutput : IDisposable
     {
         try
         {
-            SdlAudioNative.Start(settings.Driver, settings.DiskOutputFile);
-            return (SdlAudioNative.OpenStream(settings.SampleRate, settings.Channels), false);
+            return (AlsaErrorLines.Silenced(() => OpenDevice(settings)), false);
         }
         catch (AudioDeviceException failure)
         {
@@ -126,6 +125,12 @@ public sealed class SdlAudioOutput : IDisposable
             SdlAudioNative.Stop();
             throw;
         }
+    }
+
+    private static nint OpenDevice(SdlAudioSettings settings)
+    {
+        SdlAudioNative.Start(settings.Driver, settings.DiskOutputFile);
+        return SdlAudioNative.OpenStream(settings.SampleRate, settings.Channels);
     }
 
     private sealed class Updater(SdlAudioOutput output) : IFrameUpdater

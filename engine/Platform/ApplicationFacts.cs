@@ -13,10 +13,13 @@ public sealed class ApplicationFacts
         Platform = DetectPlatform();
         SystemLanguage = SystemLanguageMapper.FromCulture(CultureInfo.CurrentUICulture);
         ContentPath = Path.Combine(AppContext.BaseDirectory, "Content");
-        PersistentDataPath = Path.Combine(
-            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
-            "Quorvex");
+        PersistentDataPath = DefaultPersistentDataPath;
     }
+
+    /// <summary>The user's writable folder for the product, where the persistent data path starts out.</summary>
+    public static string DefaultPersistentDataPath => Path.Combine(
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create),
+        "Quorvex");
 
     /// <summary>The platform the engine reports.</summary>
     public RuntimePlatform Platform { get; set; }

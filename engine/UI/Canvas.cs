@@ -6,8 +6,8 @@ namespace Quorvex.Engine.UI;
 
 /// <summary>
 /// The root of a screen-space UI: its object covers the screen, and the graphics below it draw in hierarchy order
-/// (later siblings on top), canvases by sort order. With <see cref="CanvasScaleMode.ScaleWithScreenSize"/> a
-/// layout made for the reference resolution scales to the screen.
+/// (later siblings on top), canvases by sort order. With <see cref="CanvasScaleMode.ScaleWithScreenSize"/> or
+/// <see cref="CanvasScaleMode.FitScreenSize"/> a layout made for the reference resolution scales to the screen.
 /// </summary>
 public sealed class Canvas : SceneComponent
 {
@@ -69,6 +69,11 @@ public sealed class Canvas : SceneComponent
             if (scaleMode == CanvasScaleMode.ConstantPixelSize || referenceResolution.X <= 0 || referenceResolution.Y <= 0)
             {
                 return scaleFactor;
+            }
+
+            if (scaleMode == CanvasScaleMode.FitScreenSize)
+            {
+                return MathF.Min(Screen.Width / referenceResolution.X, Screen.Height / referenceResolution.Y);
             }
 
             // Blending in log space keeps the scale symmetric between growing and shrinking screens.

@@ -8,4 +8,10 @@ public enum CanvasScaleMode
 
     /// <summary>Units follow the screen against the reference resolution, blending width and height matching.</summary>
     ScaleWithScreenSize,
+
+    /// <summary>
+    /// Units follow the screen by the tighter of width and height against the reference resolution, so a layout
+    /// made for the reference stays whole on a screen of any shape.
+    /// </summary>
+    FitScreenSize,
 }

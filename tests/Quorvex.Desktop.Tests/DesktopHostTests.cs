@@ -84,6 +84,29 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
+    public void Screenshots_are_opaque_at_the_screen_size_whatever_alpha_the_frame_holds()
+    {
+        Quorvex.Engine.UI.UIDrawList.Current.Clear();
+        var camera = new SceneObject("Camera").AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(1, 0, 0, 0.25f);
+        var path = Path.Combine(Path.GetTempPath(), $"quorvex-shot-{Guid.NewGuid():N}.png");
+        try
+        {
+            host.SaveScreenshot(path);
+            var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+            var pixels = Enumerable.Range(0, image.Width * image.Height).Select(pixel => (image.Data[pixel * 4], image.Data[(pixel * 4) + 3])).Distinct();
+
+            Assert.Equal((160, 120), (image.Width, image.Height));
+            Assert.Equal([((byte)255, (byte)255)], pixels);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void Frames_fill_the_whole_screen_after_every_resolution_change()
     {
         Quorvex.Engine.UI.UIDrawList.Current.Clear();

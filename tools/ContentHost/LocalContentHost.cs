@@ -81,7 +81,7 @@ public sealed class LocalContentHost : IAsyncDisposable, IDisposable
     /// <summary>Why binding failed, in a few words ("the port is in use" for a busy port).</summary>
     public static string DescribeBindFailure(IOException failure) =>
         failure.InnerException is Microsoft.AspNetCore.Connections.AddressInUseException
-            ? "the port is in use (pick another with --port, or stop what holds it)"
+            ? "the port is in use (pick another with --port, or with CONTENT_PORT when run through scripts/run-game.sh, or stop what holds it)"
             : failure.Message;
 
     /// <summary>Starts serving a folder, blocking until it listens.</summary>

@@ -31,9 +31,9 @@ public sealed class StartupSceneTests : IDisposable
     }
 
     [Theory]
-    [InlineData(SystemLanguage.English, new[] { "Healthy Gaming Advice", "Starting", "Skip", "Notice" }, new[] { "健康游戏忠告", "启动中", "跳过", "提示" })]
-    [InlineData(SystemLanguage.ChineseSimplified, new[] { "健康游戏忠告", "启动中", "跳过", "提示" }, new[] { "Healthy Gaming Advice", "Starting", "Skip", "Notice" })]
-    [InlineData(SystemLanguage.ChineseTraditional, new[] { "健康游戏忠告", "启动中", "跳过", "提示" }, new[] { "Healthy Gaming Advice", "Starting", "Skip", "Notice" })]
+    [InlineData(SystemLanguage.English, new[] { "Healthy Gaming Advice", "Starting", "Skip", "Notice" }, new[] { "健康游戏忠告", "启动中", "跳过", "提示", "健康遊戲忠告", "啟動中" })]
+    [InlineData(SystemLanguage.ChineseSimplified, new[] { "健康游戏忠告", "启动中", "跳过", "提示" }, new[] { "Healthy Gaming Advice", "Starting", "Skip", "Notice", "健康遊戲忠告", "啟動中", "跳過" })]
+    [InlineData(SystemLanguage.ChineseTraditional, new[] { "健康遊戲忠告", "啟動中", "跳過", "提示" }, new[] { "Healthy Gaming Advice", "Starting", "Skip", "Notice", "健康游戏忠告", "启动中", "跳过" })]
     public void The_start_screen_shows_its_fixed_texts_in_the_players_language_only(SystemLanguage system, string[] shown, string[] absent)
     {
         world.Host.Engine.Application.SystemLanguage = system;

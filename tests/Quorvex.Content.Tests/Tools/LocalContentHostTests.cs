@@ -109,7 +109,7 @@ public sealed class LocalContentHostTests : IDisposable
 
         Assert.Equal(1, process.ExitCode);
         Assert.Equal(
-            $"content host: cannot listen on 127.0.0.1:{host.Port}: the port is in use (pick another with --port, or stop what holds it)",
+            $"content host: cannot listen on 127.0.0.1:{host.Port}: the port is in use (pick another with --port, or with CONTENT_PORT when run through scripts/run-game.sh, or stop what holds it)",
             errors.TrimEnd('\n'));
         Assert.Empty(output);
     }

@@ -56,6 +56,21 @@ public sealed class DrawListTests : UITestScene
         Assert.Equal(expected, Canvas.EffectiveScale, 4);
     }
 
+    [Theory]
+    [InlineData(1280f, 720f, 1f)]
+    [InlineData(1280f, 360f, 1f)]
+    [InlineData(640f, 720f, 1f)]
+    [InlineData(2560f, 720f, 0.5f)]
+    [InlineData(1920f, 1080f, 0.6666667f)]
+    [InlineData(640f, 1440f, 0.5f)]
+    public void Fitting_scales_by_the_tighter_of_width_and_height(float referenceWidth, float referenceHeight, float expected)
+    {
+        Canvas.ScaleMode = CanvasScaleMode.FitScreenSize;
+        Canvas.ReferenceResolution = new Vector2(referenceWidth, referenceHeight);
+        Canvas.MatchWidthOrHeight = 0.5f;
+        Assert.Equal(expected, Canvas.EffectiveScale, 4);
+    }
+
     [Fact]
     public void Images_draw_in_hierarchy_order_with_their_sprite_colour_and_fill_and_hidden_panels_draw_nothing()
     {
