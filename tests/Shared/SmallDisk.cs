@@ -33,8 +33,18 @@ internal sealed class SmallDisk : IDisposable
             Directory.CreateDirectory(Path.Combine(disk.Root, folder));
         }
 
-        Run("mount", "-o", "remount,ro", disk.Root);
+        disk.Remount("ro");
         return disk;
+    }
+
+    /// <summary>Mounts the disk again with other options ("rw", "ro", "size=4m").</summary>
+    public void Remount(string options)
+    {
+        var error = Run("mount", "-o", "remount," + options, Root);
+        if (error is not null)
+        {
+            throw new InvalidOperationException("remounting the tmpfs failed: " + error);
+        }
     }
 
     /// <summary>Writes zeros until the disk has no block left.</summary>
