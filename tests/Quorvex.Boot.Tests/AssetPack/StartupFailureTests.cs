@@ -2,6 +2,7 @@ using System.Text;
 using Quorvex.ContentHost;
 using Quorvex.Engine.Logging;
 using Quorvex.Engine.Scene;
+using Quorvex.Engine.Tasks;
 using Quorvex.Tests;
 
 namespace Quorvex.Boot.Tests.AssetPack;
@@ -127,6 +128,27 @@ public sealed class StartupFailureTests : IDisposable
 
         Assert.Equal((text, button), (screen.DialogText, screen.DialogButtons));
         Assert.Contains(world.Log.Sink.MessagesOf(LogType.Error), static line => line.StartsWith("语言文本表损坏: Text line 'this line has no id'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_creation_that_fails_before_the_boot_set_up_is_written_to_the_log_as_an_error()
+    {
+        world.Host.Engine.Application.Platform = Engine.Platform.RuntimePlatform.Android;
+        var installedHandler = GameTask.ExceptionHandler;
+        GameTask.ExceptionHandler = null;
+        StartScreen screen;
+        try
+        {
+            screen = new StartScreen(AssetPackMode.Host).Open();
+            world.Host.Step();
+        }
+        finally
+        {
+            GameTask.ExceptionHandler = installedHandler;
+        }
+
+        Assert.Equal(-3, screen.Component.initStep);
+        Assert.Contains(world.Log.Sink.MessagesOf(LogType.Error), static line => line.Contains("Java", StringComparison.Ordinal));
     }
 
     private LocalContentHost StartHost()
