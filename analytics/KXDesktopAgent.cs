@@ -10,7 +10,9 @@ namespace Quorvex;
 /// <summary>
 /// The desktop stand-in for the native agent: per application id it keeps the super properties, the account and
 /// its identity (generated ids, first start, active days) in a state file, and appends every event and user-property
-/// operation as one JSON line to an events file on <see cref="Flush"/>. Nothing is sent anywhere.
+/// operation as one JSON line to an events file on <see cref="Flush"/>. Nothing is sent anywhere. Analytics never
+/// stop the game: an agent whose folder cannot be made keeps everything in memory, and a failed store (a full disk)
+/// is one error line, never an exception to the caller.
 /// </summary>
 internal sealed partial class KXDesktopAgent
 {
@@ -24,22 +26,25 @@ internal sealed partial class KXDesktopAgent
     // Logic modules call from network threads too: one lock keeps the state, the pending lines and the files whole.
     private readonly Lock gate = new();
     private readonly string appId;
-    private readonly string statePath;
+    private readonly string? statePath;
+    private readonly string? eventsPath;
     private readonly List<string> pendingLines = [];
     private Dictionary<string, object?> superProperties = new(StringComparer.Ordinal);
     private string? accountId;
     private string? lastActiveDay;
 
-    private KXDesktopAgent(string appId, string folder)
+    private KXDesktopAgent(string appId, string? folder)
     {
         this.appId = appId;
-        statePath = Path.Combine(folder, appId + ".state.json");
-        EventsPath = Path.Combine(folder, appId + ".events.jsonl");
+        if (folder is not null)
+        {
+            statePath = Path.Combine(folder, appId + ".state.json");
+            eventsPath = Path.Combine(folder, appId + ".events.jsonl");
+        }
+
         Fid = NewId();
         Bid = NewId();
     }
-
-    public string EventsPath { get; }
 
     public string Fid { get; private set; }
 
@@ -66,9 +71,7 @@ internal sealed partial class KXDesktopAgent
             // A later start keeps the running agent, so events not yet flushed stay.
             if (!agents.TryGetValue(config.appId, out var agent))
             {
-                var folder = Path.Combine(Application.PersistentDataPath, FolderName);
-                Directory.CreateDirectory(folder);
-                agent = new KXDesktopAgent(config.appId, folder);
+                agent = new KXDesktopAgent(config.appId, StorageFolder());
                 agent.LoadState();
                 agents[config.appId] = agent;
             }
@@ -189,10 +192,30 @@ internal sealed partial class KXDesktopAgent
                 return;
             }
 
-            File.AppendAllLines(EventsPath, pendingLines, utf8);
+            // Lines that could not be stored are dropped, not kept: a disk that stays full must not fill the memory.
+            var lines = pendingLines.Count;
+            Store(eventsPath, path => File.AppendAllLines(path, pendingLines, utf8), lines + " analytics lines are lost");
             pendingLines.Clear();
         }
     }
+
+    /// <summary>The agents' folder, made when missing; null (with one error line) when the data folder refuses it.</summary>
+    private static string? StorageFolder()
+    {
+        var folder = Path.Combine(Application.PersistentDataPath, FolderName);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return folder;
+        }
+        catch (Exception failure) when (IsStoreFailure(failure))
+        {
+            EngineLog.LogError("The analytics folder " + folder + " cannot be made (" + failure.Message + "); analytics are kept in memory only.");
+            return null;
+        }
+    }
+
+    private static bool IsStoreFailure(Exception failure) => failure is IOException or UnauthorizedAccessException;
 
     // \z, not $: $ also matches before a final line feed, which would end up in the file name.
     [GeneratedRegex(@"^[A-Za-z0-9_-]{1,128}\z")]
@@ -250,7 +273,7 @@ internal sealed partial class KXDesktopAgent
         {
             state = KXMiniJson.Deserialize(File.ReadAllText(statePath, utf8));
         }
-        catch (Exception exception) when (exception is EndOfStreamException or FormatException or InvalidDataException)
+        catch (Exception exception) when (exception is EndOfStreamException or FormatException or InvalidDataException or IOException or UnauthorizedAccessException)
         {
             state = null;
         }
@@ -282,8 +305,39 @@ internal sealed partial class KXDesktopAgent
             ["account_id"] = accountId,
             ["super_properties"] = superProperties,
         };
-        var temporary = statePath + ".tmp";
-        File.WriteAllText(temporary, KXMiniJson.Serialize(state), utf8);
-        File.Move(temporary, statePath, true);
+        Store(statePath, path => ReplaceFile(path, KXMiniJson.Serialize(state)), "the state stays in memory");
+    }
+
+    private static void ReplaceFile(string path, string text)
+    {
+        var temporary = path + ".tmp";
+        try
+        {
+            File.WriteAllText(temporary, text, utf8);
+            File.Move(temporary, path, true);
+        }
+        catch (Exception failure) when (IsStoreFailure(failure))
+        {
+            File.Delete(temporary);
+            throw;
+        }
+    }
+
+    /// <summary>Runs one store into a file; nothing for an agent kept in memory, one error line when it fails.</summary>
+    private static void Store(string? path, Action<string> store, string consequence)
+    {
+        if (path is null)
+        {
+            return;
+        }
+
+        try
+        {
+            store(path);
+        }
+        catch (Exception failure) when (IsStoreFailure(failure))
+        {
+            EngineLog.LogError("Analytics could not write " + path + " (" + failure.Message + "); " + consequence + ".");
+        }
     }
 }

@@ -12,29 +12,16 @@ public sealed partial class AssetPackInit
 {
     public const string PackageName = "DefaultPackage";
 
+    /// <summary>The retry dialog's text when the device's storage, not the network, stopped the start.</summary>
+    public const int StorageTextId = 24;
+
     /// <summary>Initialises the package for the play mode; host mode goes on with the version check.</summary>
     public IEnumerator InitializeAssetPack()
     {
         skipBtn?.SceneObject.SetActive(false);
         hotfixStartTime = TimeHelper.ClientNowSeconds();
-        VIZariRizavevaz.Track("hotfix_begin", null, "");
-        VIZariRizavevaz.Flush("");
-        var package = AssetPackSteps.CreateDefaultPackage(PackageName);
-        yield return package.InitializeAsync(GetParameters()!);
-        progressMode = 0;
-        EngineLog.Log("AssetPack初始化完成");
-        if (resMode == AssetPackMode.Host)
-        {
-            EngineLog.Log("AssetPack下载资源");
-            yield return RunHostCheck();
-            yield break;
-        }
-
-        yield return AssetPackSteps.UpdateToRequestedVersion(package, () =>
-        {
-            WarmShader();
-            initStep = 1;
-        });
+        ReportToAnalytics("hotfix_begin", null);
+        yield return PreparePackage();
     }
 
     /// <summary>The play-mode parameters for <see cref="resMode"/>; null for any other value.</summary>
@@ -64,8 +51,9 @@ public sealed partial class AssetPackInit
         yield return manifest;
         if (manifest.Status != OperationStatus.Succeed)
         {
-            ShowRetryDialog();
+            ShowRetryDialog(StorageProblem(0));
             EngineLog.LogWarning("AssetPack检查更新失败");
+            EngineLog.LogWarning("AssetPack更新清单失败: " + manifest.Error);
             yield break;
         }
 
@@ -85,7 +73,7 @@ public sealed partial class AssetPackInit
         }
         else
         {
-            StartCoroutine(StarDownload(downloader));
+            StartGuarded(StarDownload(downloader));
         }
     }
 
@@ -116,7 +104,8 @@ public sealed partial class AssetPackInit
         }
         else
         {
-            ShowRetryDialog();
+            ShowRetryDialog(DownloadStorageProblem());
+            EngineLog.LogWarning("AssetPack下载失败: " + downloader.Error);
         }
     }
 
@@ -170,16 +159,19 @@ public sealed partial class AssetPackInit
     /// <summary>A development check with no caller: lists the content folder's "unit" bundle and instantiates one unit.</summary>
     public void TestLoad() => AssetPackSteps.TestLoad();
 
-    /// <summary>The retry button: one version check (or its download) at a time, so a second press does nothing.</summary>
+    /// <summary>
+    /// The retry button: one version check (or its download) at a time, so a second press does nothing. A package
+    /// whose initialisation failed is initialised again first, so a start stopped by the storage can go on.
+    /// </summary>
     public void Restar()
     {
-        if (hostCheckRunning || downloadRunning)
+        if (hostCheckRunning || downloadRunning || packagePreparing)
         {
             return;
         }
 
         speed = 0;
-        StartCoroutine(RunHostCheck());
+        StartGuarded(packageReady ? RunHostCheck() : PreparePackage());
     }
 
     public void ExitGame() => Application.Quit();
@@ -189,6 +181,94 @@ public sealed partial class AssetPackInit
 
     private static string Whole(int textId, double value) =>
         Text(textId).Replace("%a", ((int)value).ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
+    private IEnumerator PreparePackage()
+    {
+        packagePreparing = true;
+        InitializationOperation initialization;
+        try
+        {
+            var package = ContentPackages.TryGetPackage(PackageName) ?? AssetPackSteps.CreateDefaultPackage(PackageName);
+            initialization = package.InitializeAsync(GetParameters()!);
+            yield return initialization;
+        }
+        finally
+        {
+            packagePreparing = false;
+        }
+
+        if (initialization.Status != OperationStatus.Succeed)
+        {
+            EngineLog.LogWarning("AssetPack初始化失败: " + initialization.Error);
+            ShowInitializationFailure(StorageProblem(0));
+            yield break;
+        }
+
+        packageReady = true;
+        progressMode = 0;
+        EngineLog.Log("AssetPack初始化完成");
+        if (resMode == AssetPackMode.Host)
+        {
+            EngineLog.Log("AssetPack下载资源");
+            yield return RunHostCheck();
+            yield break;
+        }
+
+        yield return AssetPackSteps.UpdateToRequestedVersion(ContentPackages.GetPackage(PackageName), () =>
+        {
+            WarmShader();
+            initStep = 1;
+        });
+    }
+
+    // Offline mode has no retry for its own failures (nothing there can change); a storage problem still can.
+    private void ShowInitializationFailure(string? storageProblem)
+    {
+        if (storageProblem is not null || resMode == AssetPackMode.Host)
+        {
+            ShowRetryDialog(storageProblem);
+        }
+    }
+
+    // Analytics never stop a start: a failing agent is written to the log and the start goes on.
+    private static void ReportToAnalytics(string eventName, Dictionary<string, object?>? properties)
+    {
+        try
+        {
+            VIZariRizavevaz.Track(eventName, properties, "");
+            VIZariRizavevaz.Flush("");
+        }
+        catch (Exception failure)
+        {
+            EngineLog.LogError("AssetPack统计上报失败: " + eventName + " " + failure);
+        }
+    }
+
+    /// <summary>Why the cache's storage cannot take the bytes still to be written, or null when it can.</summary>
+    private static string? StorageProblem(long bytesNeeded) =>
+        StorageCheck.Problem(Path.Combine(Application.PersistentDataPath, "ContentCache", PackageName), bytesNeeded);
+
+    // The bytes still missing are counted anew: the failed download's figures count attempts whose files were dropped.
+    private static string? DownloadStorageProblem()
+    {
+        try
+        {
+            return StorageProblem(ContentPackages.GetPackage(PackageName).CreateResourceDownloader(1, 0).TotalDownloadBytes);
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            return "the cache cannot be written: " + failure.Message;
+        }
+    }
+
+    /// <summary>Starts a start-up sequence whose every failure, at any depth, ends in the retry dialog with its cause logged.</summary>
+    private void StartGuarded(IEnumerator sequence) => StartCoroutine(new GuardedSequence(sequence, OnSequenceFailed));
+
+    private void OnSequenceFailed(Exception failure)
+    {
+        EngineLog.LogError("AssetPack启动步骤失败: " + failure);
+        ShowRetryDialog(StorageProblem(0));
+    }
 
     // The flag is raised by the check's own first step, which runs at once, so a check that never starts leaves none up.
     private IEnumerator RunHostCheck()
@@ -220,17 +300,23 @@ public sealed partial class AssetPackInit
     {
         uguiTip?.SetActive(true);
         Dialog?.SetInfo(
-            Text(6),
-            Text(5),
-            Text(9).Replace("%a", GetDisplaySize(downloader.TotalDownloadBytes), StringComparison.Ordinal),
+            DialogText(6),
+            DialogText(5),
+            DialogText(9).Replace("%a", GetDisplaySize(downloader.TotalDownloadBytes), StringComparison.Ordinal),
             ExitGame,
-            () => StartCoroutine(StarDownload(downloader)));
+            () => StartGuarded(StarDownload(downloader)));
     }
 
-    private void ShowRetryDialog()
+    /// <summary>The retry dialog; with a storage problem it says the device's storage, not the network, is at fault.</summary>
+    private void ShowRetryDialog(string? storageProblem = null)
     {
+        if (storageProblem is not null)
+        {
+            EngineLog.LogWarning("AssetPack存储空间不可用: " + storageProblem);
+        }
+
         uguiTip?.SetActive(true);
-        Dialog?.SetInfo(Text(8), Text(1), Restar);
+        Dialog?.SetInfo(DialogText(8), DialogText(storageProblem is null ? 1 : StorageTextId), Restar);
     }
 
     private UGUITip? Dialog => uguiTip?.GetComponent<UGUITip>();

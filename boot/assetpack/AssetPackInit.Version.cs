@@ -136,18 +136,18 @@ public sealed partial class AssetPackInit
 
     private void ShowMaintenance(APKVersion entry)
     {
-        var content = Text(14)
+        var content = DialogText(14)
             .Replace("%a", entry.CheckStartTime, StringComparison.Ordinal)
             .Replace("%b", entry.CheckEndTime, StringComparison.Ordinal)
             .Replace("\\n", "\n", StringComparison.Ordinal);
         uguiTip?.SetActive(true);
-        Dialog?.SetInfo(Text(4), content, ExitGame);
+        Dialog?.SetInfo(DialogText(4), content, ExitGame);
         EngineLog.LogWarning("停服维护中: " + chanel);
     }
 
     private void ShowForcedUpdate(APKVersion entry)
     {
         uguiTip?.SetActive(true);
-        Dialog?.SetInfo(Text(5), Text(2), () => Application.OpenUrl(entry.URL ?? ""));
+        Dialog?.SetInfo(DialogText(5), DialogText(2), () => Application.OpenUrl(entry.URL ?? ""));
     }
 }

@@ -46,6 +46,8 @@ public sealed partial class AssetPackInit : SceneComponent
     private AssetHandle? shaderVariants;
     private bool hostCheckRunning;
     private bool downloadRunning;
+    private bool packagePreparing;
+    private bool packageReady;
 
     public void OnClickSkipBtn()
     {
@@ -127,7 +129,26 @@ public sealed partial class AssetPackInit : SceneComponent
         UpdateProgress();
     }
 
-    private static string Text(int id) => MultiLanguageSystem.Instance.GetText(id);
+    // The first use of the table raises its format error; the table then stands with the lines read before it.
+    private static string Text(int id)
+    {
+        try
+        {
+            return MultiLanguageSystem.Instance.GetText(id);
+        }
+        catch (FormatException damaged)
+        {
+            EngineLog.LogError("语言文本表损坏: " + damaged.Message);
+            return MultiLanguageSystem.Instance.GetText(id);
+        }
+    }
+
+    /// <summary>A dialog's text from the table, or the fixed text when the table has none, so no dialog is blank.</summary>
+    private static string DialogText(int id)
+    {
+        var text = Text(id);
+        return text.Length > 0 ? text : StartupFallbackTexts.For(id, MultiLanguageSystem.Instance.languageType);
+    }
 
     private static void SetLabel(Label? label, string text)
     {
@@ -217,7 +238,7 @@ public sealed partial class AssetPackInit : SceneComponent
         initStep = 0;
         GameFps.GetIns(appMode ?? "");
         InitAcountData();
-        StartCoroutine(InitializeAssetPack());
+        StartGuarded(InitializeAssetPack());
     }
 
     private void HandOver()
@@ -226,8 +247,7 @@ public sealed partial class AssetPackInit : SceneComponent
         var init = SceneObject.AddComponent<Init>();
         init.SetCodeMode(codeMode);
         var duration = (int)(TimeHelper.ClientNowSeconds() - hotfixStartTime);
-        VIZariRizavevaz.Track("hotfix_end", new Dictionary<string, object?> { ["duration"] = duration }, "");
-        VIZariRizavevaz.Flush("");
+        ReportToAnalytics("hotfix_end", new Dictionary<string, object?> { ["duration"] = duration });
         initStep = 3;
         Destroy(this);
     }

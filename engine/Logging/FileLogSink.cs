@@ -1,13 +1,19 @@
 namespace Quorvex.Engine.Logging;
 
-/// <summary>Appends lines to a text file, each prefixed with its level, flushed per line so a crash keeps them.</summary>
+/// <summary>
+/// Appends lines to a text file, each prefixed with its level, flushed per line so a crash keeps them. A write that
+/// fails (a full or vanished disk) ends the file: the sink says so once on the console and drops later lines, since
+/// a log must never be what stops the game.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter writer;
+    private readonly string path;
+    private StreamWriter? writer;
 
     public FileLogSink(string path)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        this.path = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(this.path);
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
@@ -16,7 +22,45 @@ public sealed class FileLogSink : ILogSink, IDisposable
         writer = new StreamWriter(path, append: true) { AutoFlush = true };
     }
 
-    public void Write(LogType type, string message) => writer.WriteLine($"[{type}] {message}");
+    public void Write(LogType type, string message)
+    {
+        if (writer is null)
+        {
+            return;
+        }
 
-    public void Dispose() => writer.Dispose();
+        try
+        {
+            writer.WriteLine($"[{type}] {message}");
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+            Stop(failure);
+        }
+    }
+
+    public void Dispose()
+    {
+        CloseQuietly(writer);
+        writer = null;
+    }
+
+    private void Stop(Exception failure)
+    {
+        CloseQuietly(writer);
+        writer = null;
+        Console.Error.WriteLine($"The log file '{path}' is no longer written: a write failed ({failure.Message}). Later lines go to the console only.");
+    }
+
+    // Closing flushes what the failed write left buffered, which fails the same way; the file is closed regardless.
+    private static void CloseQuietly(StreamWriter? closing)
+    {
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
 }

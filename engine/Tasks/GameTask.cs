@@ -1,4 +1,5 @@
 using Quorvex.Engine.Coroutines;
+using Quorvex.Engine.Logging;
 using Quorvex.Engine.Loop;
 
 namespace Quorvex.Engine.Tasks;
@@ -9,7 +10,10 @@ namespace Quorvex.Engine.Tasks;
 /// </summary>
 public static class GameTask
 {
-    /// <summary>Receives the exception of every forgotten task that failed; a multicast list.</summary>
+    /// <summary>
+    /// Receives the exception of every forgotten task that failed; a multicast list. While it is empty a failure is
+    /// written to the engine log as an error, so none is lost before the game installs its handler.
+    /// </summary>
     public static Action<Exception>? ExceptionHandler { get; set; }
 
     /// <summary>Runs a task without awaiting it; a failure goes to <see cref="ExceptionHandler"/>.</summary>
@@ -47,7 +51,15 @@ public static class GameTask
     {
         if (task.Exception is { } failure)
         {
-            ExceptionHandler?.Invoke(failure.InnerExceptions.Count == 1 ? failure.InnerException! : failure);
+            var exception = failure.InnerExceptions.Count == 1 ? failure.InnerException! : failure;
+            if (ExceptionHandler is { } handler)
+            {
+                handler(exception);
+            }
+            else
+            {
+                EngineLog.LogError(exception.ToString());
+            }
         }
     }
 

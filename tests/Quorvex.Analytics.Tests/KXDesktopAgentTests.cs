@@ -1,5 +1,6 @@
 using Quorvex.Engine.Logging;
 using Quorvex.Engine.Loop;
+using Quorvex.Tests;
 
 namespace Quorvex.Analytics.Tests;
 
@@ -222,6 +223,59 @@ public sealed class KXDesktopAgentTests : IDisposable
 
         Assert.Equal(1, VIZariRizavevaz.GetActiviteDays("auto1"));
         Assert.Equal("auto1", KXWrapper.getDefaultAppId());
+    }
+
+    [Fact]
+    public void A_file_where_the_analytics_folder_goes_keeps_the_agent_in_memory_with_one_error_line_naming_the_folder()
+    {
+        var folder = Path.Combine(dataFolder, "analytics");
+        File.WriteAllText(folder, "a file where the folder goes");
+
+        VIZariRizavevaz.StartKXAnalytics("app1");
+        VIZariRizavevaz.SetSuperProperties(new() { ["app_channel"] = "dev" });
+        VIZariRizavevaz.Track("hotfix_begin", null);
+        VIZariRizavevaz.Flush();
+        VIZariRizavevaz.Flush();
+
+        Assert.Equal(1, VIZariRizavevaz.GetActiviteDays());
+        Assert.Equal(["app_channel"], VIZariRizavevaz.GetSuperProperties()!.Keys);
+        var error = Assert.Single(log.Sink.MessagesOf(LogType.Error));
+        Assert.Contains(folder, error, StringComparison.Ordinal);
+    }
+
+    [SmallDiskFact]
+    public void A_read_only_data_folder_keeps_the_agent_in_memory_with_one_error_line_naming_the_folder()
+    {
+        using var disk = SmallDisk.MountReadOnly("data");
+        host.Engine.Application.PersistentDataPath = Path.Combine(disk.Root, "data");
+
+        VIZariRizavevaz.StartKXAnalytics("app1");
+        VIZariRizavevaz.Track("hotfix_begin", null);
+        VIZariRizavevaz.Flush();
+        VIZariRizavevaz.StartKXAnalytics("app1");
+
+        var error = Assert.Single(log.Sink.MessagesOf(LogType.Error));
+        Assert.Contains(Path.Combine(disk.Root, "data", "analytics"), error, StringComparison.Ordinal);
+    }
+
+    [SmallDiskFact]
+    public void A_disk_full_at_flush_writes_one_error_line_per_failed_store_and_never_throws()
+    {
+        using var disk = SmallDisk.Mount(64);
+        host.Engine.Application.PersistentDataPath = disk.Root;
+        VIZariRizavevaz.StartKXAnalytics("app1");
+        disk.Fill();
+
+        VIZariRizavevaz.Track("lost", new() { ["padding"] = new string('p', 8000) });
+        VIZariRizavevaz.Flush();
+        VIZariRizavevaz.SetSuperProperties(new() { ["padding"] = new string('p', 8000) });
+        disk.Free();
+        VIZariRizavevaz.Track("kept", null);
+        VIZariRizavevaz.Flush();
+
+        Assert.Equal(2, log.Sink.MessagesOf(LogType.Error).Count);
+        var events = File.ReadAllLines(Path.Combine(disk.Root, "analytics", "app1.events.jsonl"));
+        Assert.Equal(["kept"], events.Select(static line => KXMiniJson.Deserialize(line)!["#event_name"]));
     }
 
     private static void Restart()

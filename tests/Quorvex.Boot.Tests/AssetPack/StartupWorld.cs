@@ -22,7 +22,7 @@ internal sealed class StartupWorld : IDisposable
     [
         "1:retry", "2:outdated", "4:quit", "5:update", "6:leave", "8:again", "9:mobile %a", "10:%a|%b|%c",
         "11:%ah", "12:%am", "13:%as", @"14:maint %a to %b\nlater", "15:%sMiB", "16:%sKiB", "17:%sB",
-        "18:%sMiB/s", "19:%sKiB/s", "20:%sB/s", "21:checking", "23:entering",
+        "18:%sMiB/s", "19:%sKiB/s", "20:%sB/s", "21:checking", "23:entering", "24:storage",
     ];
 
     private readonly SynchronizationContext? previousContext = SynchronizationContext.Current;

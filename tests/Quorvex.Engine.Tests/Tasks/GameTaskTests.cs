@@ -1,3 +1,4 @@
+using Quorvex.Engine.Logging;
 using Quorvex.Engine.Loop;
 using Quorvex.Engine.Tasks;
 
@@ -43,5 +44,22 @@ public sealed class GameTaskTests : IDisposable
         Task.FromException(new InvalidOperationException("early")).Forget();
 
         Assert.Equal(["first lost", "second lost", "first early", "second early"], seen);
+    }
+
+    [Fact]
+    public void A_forgotten_failure_with_no_handler_yet_is_written_to_the_engine_log_as_an_error()
+    {
+        GameTask.ExceptionHandler = null;
+        using var capture = EngineLog.Capture();
+        var completion = new TaskCompletionSource();
+
+        completion.Task.Forget();
+        completion.SetException(new InvalidOperationException("before the set-up"));
+        Task.FromException(new IOException("at once")).Forget();
+
+        Assert.Collection(
+            capture.Entries,
+            static entry => Assert.True(entry.Type == LogType.Error && entry.Message.StartsWith("System.InvalidOperationException: before the set-up", StringComparison.Ordinal)),
+            static entry => Assert.True(entry.Type == LogType.Error && entry.Message.StartsWith("System.IO.IOException: at once", StringComparison.Ordinal)));
     }
 }
