@@ -37,7 +37,7 @@ public sealed class GameRoad : IDisposable
     private readonly ManualTimeProvider clock = new();
     private readonly LocalContentHost contentHost;
     private readonly DesktopHost host;
-    private readonly LogCapture log;
+    private readonly CheckedLog log;
 
     public GameRoad()
     {
@@ -59,7 +59,7 @@ public sealed class GameRoad : IDisposable
         WriteVersionFile(served);
         contentHost = LocalContentHost.Start(served);
 
-        log = EngineLog.Capture();
+        log = new CheckedLog().Expect("appmode:").Expect("hostServer:");
         host = new DesktopHost(new DesktopHostOptions { Offscreen = true, Width = Width, Height = Height, Resizable = false, Clock = clock });
         host.Engine.Application.ContentPath = Path.Combine(served, "Content");
         host.Engine.Application.PersistentDataPath = Path.Combine(Root, "persistent");

@@ -53,6 +53,7 @@ public sealed class ResourceLifetimeTests : IDisposable
     [Fact]
     public void A_released_temporary_no_longer_resolves_to_the_pooled_texture_another_name_now_holds()
     {
+        fixture.Log.Expect("'_TestFirst' is neither a requested temporary target nor a global texture");
         var first = Shader.PropertyToID("_TestFirst");
         var second = Shader.PropertyToID("_TestSecond");
         fixture.Pipeline.AddRendererFeature(new ListFeature(new DelegatePass(

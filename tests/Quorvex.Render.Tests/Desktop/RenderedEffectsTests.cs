@@ -18,7 +18,7 @@ public sealed class RenderedEffectsTests
     [Fact]
     public void Cube_field_draws_the_blur_softens_it_and_the_contrast_pass_spreads_it_and_the_blurred_frame_matches_the_reference()
     {
-        using var log = EngineLog.Capture();
+        using var log = new CheckedLog();
         using var host = new DesktopHost(new DesktopHostOptions { Offscreen = true, Width = Width, Height = Height, Resizable = false });
         // Game time stands still, so the kernel places the cubes the same way on every run.
         Time.TimeScale = 0;
@@ -44,7 +44,7 @@ public sealed class RenderedEffectsTests
     [Fact]
     public void Kernel_writes_one_position_inside_the_drawing_bounds_for_every_cell_of_a_grid_that_is_no_multiple_of_8()
     {
-        using var log = EngineLog.Capture();
+        using var log = new CheckedLog();
         using var host = new DesktopHost(new DesktopHostOptions { Offscreen = true, Width = 64, Height = 64, Resizable = false });
         BuildScene(host, resolution: 10);
         host.RunFrames(2);
