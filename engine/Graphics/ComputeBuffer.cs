@@ -57,7 +57,7 @@ public sealed class ComputeBuffer : GraphicsResource
     /// <summary>Frees the GPU copy (after this frame's render when asked during a frame); the buffer cannot be used again.</summary>
     public void Release()
     {
-        IsValid = false;
         ReleaseGpu(retire: true);
+        IsValid = false;
     }
 }
