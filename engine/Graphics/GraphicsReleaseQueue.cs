@@ -8,7 +8,7 @@ internal sealed class GraphicsReleaseQueue
 
     public void Add(GraphicsResource resource, bool retire)
     {
-        var index = pending.IndexOf(resource);
+        var index = IndexOf(resource);
         if (index >= 0)
         {
             retiring[index] |= retire;
@@ -17,6 +17,20 @@ internal sealed class GraphicsReleaseQueue
 
         pending.Add(resource);
         retiring.Add(retire);
+    }
+
+    // By reference: destroyed objects compare equal to each other, and each needs its own release.
+    private int IndexOf(GraphicsResource resource)
+    {
+        for (var index = 0; index < pending.Count; index++)
+        {
+            if (ReferenceEquals(pending[index], resource))
+            {
+                return index;
+            }
+        }
+
+        return -1;
     }
 
     /// <summary>Frees every queued copy on the device (none: only marks them freed) and empties the queue.</summary>

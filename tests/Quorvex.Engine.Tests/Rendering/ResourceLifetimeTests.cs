@@ -51,6 +51,24 @@ public sealed class ResourceLifetimeTests : IDisposable
     }
 
     [Fact]
+    public void Every_resource_destroyed_in_a_frame_at_once_or_at_its_end_is_freed_once_after_the_render()
+    {
+        var meshes = new[] { "First", "Second", "Deferred" }.Select(static name => new Mesh { Name = name }).ToArray();
+        var destroyer = new SceneObject("Destroyer").AddComponent<FrameAction>();
+        destroyer.Action = () =>
+        {
+            EngineObject.DestroyImmediate(meshes[0]);
+            EngineObject.DestroyImmediate(meshes[1]);
+            EngineObject.Destroy(meshes[2]);
+        };
+
+        var lines = fixture.Frame().Select(static command => command.Text).ToList();
+
+        Assert.Equal(["Release First", "Release Second", "Release Deferred"], lines.TakeLast(3));
+        Assert.Equal(3, lines.Count(static line => line.StartsWith("Release", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_released_temporary_no_longer_resolves_to_the_pooled_texture_another_name_now_holds()
     {
         fixture.Log.Expect("'_TestFirst' is neither a requested temporary target nor a global texture");
@@ -80,6 +98,18 @@ public sealed class ResourceLifetimeTests : IDisposable
         Assert.DoesNotContain(blits, static blit => blit.Source == blit.Target);
         Assert.Contains(fixture.Log.Entries, static entry => entry.Type == LogType.Exception
             && entry.Message.Contains("'_TestFirst' is neither a requested temporary target nor a global texture", StringComparison.Ordinal));
+    }
+
+    /// <summary>Runs an action in its first frame.</summary>
+    public sealed class FrameAction : SceneComponent
+    {
+        public Action? Action { get; set; }
+
+        protected override void OnFrame()
+        {
+            Action?.Invoke();
+            Action = null;
+        }
     }
 
     /// <summary>Queues an instanced draw of its own quad every frame, then releases or destroys what it drew with when told.</summary>
