@@ -128,7 +128,7 @@ public sealed class RenderPipeline : IFrameRenderer
     /// Renders one camera now: straight into its target texture or the screen, or, when a feature enqueued passes
     /// (which read or write the camera's colour), into its own colour target that is then copied there.
     /// </summary>
-    public void RenderCamera(Camera camera)
+    private void RenderCamera(Camera camera)
     {
         var descriptor = new RenderTextureDescriptor(camera.PixelWidth, camera.PixelHeight, RenderTextureFormat.ARGB32, 24);
         var colorTarget = CameraTargetOf(camera, descriptor);
