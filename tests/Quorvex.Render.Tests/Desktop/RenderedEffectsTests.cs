@@ -58,6 +58,26 @@ public sealed class RenderedEffectsTests
         Assert.Equal(100, cells.Select(static cell => (MathF.Round(cell.X, 3), MathF.Round(cell.Z, 3))).Distinct().Count());
     }
 
+    [Fact]
+    public void Field_switched_off_after_its_draw_was_queued_still_shows_in_that_frame_with_a_pass_enqueued_and_is_gone_in_the_next()
+    {
+        using var log = new CheckedLog();
+        using var host = new DesktopHost(new DesktopHostOptions { Offscreen = true, Width = 96, Height = 96, Resizable = false });
+        BuildScene(host, resolution: 16);
+        host.Pipeline.AddRendererFeature(GameSceneParts.Blur());
+        host.RunFrames(1);
+        var field = host.Engine.Scenes.Find("Field")!.GetComponent<CubeTest>()!;
+        new SceneObject("Switch").AddComponent<SwitchOffInFrame>().Target = field;
+
+        var switchFrame = host.CaptureFrame();
+        var afterwards = host.CaptureFrame();
+
+        Assert.False(field.Enabled);
+        Assert.DoesNotContain(log.Entries, static entry => entry.Type == LogType.Warning);
+        Assert.True(ImageMeasures.LitShare(switchFrame) > 0.05, $"The switch frame is {ImageMeasures.LitShare(switchFrame):P1} lit.");
+        Assert.True(ImageMeasures.LitShare(afterwards) < 0.01, $"The frame after is {ImageMeasures.LitShare(afterwards):P1} lit.");
+    }
+
     private static ImageData Capture(DesktopHost host, bool contrastOn, bool blurOn, LearnRenderPassFeature contrast, Doualblur blur)
     {
         contrast.SetActive(contrastOn);
@@ -75,5 +95,19 @@ public sealed class RenderedEffectsTests
         camera.Transform.LookAt(Vector3.Zero);
         new SceneObject("Sun").AddComponent<Light>().Transform.LocalEulerAngles = new Vector3(50, -30, 0);
         GameSceneParts.AddCubeField(host.Engine.Scenes.ActiveScene, resolution);
+    }
+
+    /// <summary>Turns a component off in its frame call, after the components before it queued their draws.</summary>
+    public sealed class SwitchOffInFrame : SceneComponent
+    {
+        public SceneComponent? Target { get; set; }
+
+        protected override void OnFrame()
+        {
+            if (Target is { Enabled: true })
+            {
+                Target.Enabled = false;
+            }
+        }
     }
 }
