@@ -8,7 +8,7 @@ using Texture = Quorvex.Engine.Graphics.Texture;
 namespace Quorvex.Desktop.OpenGL;
 
 /// <summary>The OpenGL 4.3 core backend, drawing through a context made current by the window.</summary>
-internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
+internal sealed unsafe class GlGraphicsDevice : GraphicsDevice
 {
     private const int ImageFramesKept = 300;
     private static readonly int ObjectToWorldId = EngineShader.PropertyToID("_ObjectToWorld");
@@ -27,6 +27,8 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
     private (int X, int Y, int Width, int Height) viewport;
     private (int Width, int Height) targetSize;
     private int frame;
+    private int drawCalls;
+    private (int Width, int Height) backBuffer = (1, 1);
 
     public GlGraphicsDevice(GL gl)
     {
@@ -44,22 +46,21 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         ThrowOnError("set-up");
     }
 
-    public string Description { get; }
+    public override string Description { get; }
 
-    public bool SupportsCompute { get; }
+    public override bool SupportsCompute { get; }
 
-    public int BackBufferWidth { get; private set; } = 1;
+    public override int BackBufferWidth => backBuffer.Width;
 
-    public int BackBufferHeight { get; private set; } = 1;
+    public override int BackBufferHeight => backBuffer.Height;
 
-    public int DrawCallCount { get; private set; }
+    public override int DrawCallCount => drawCalls;
 
-    public void BeginFrame(int width, int height)
+    protected override void BeginFrameCore(int width, int height)
     {
-        BackBufferWidth = Math.Max(1, width);
-        BackBufferHeight = Math.Max(1, height);
+        backBuffer = (Math.Max(1, width), Math.Max(1, height));
         ownBackBuffer?.Resize(BackBufferWidth, BackBufferHeight);
-        DrawCallCount = 0;
+        drawCalls = 0;
 
         // Whatever else used the context between frames (the window system, a tool) has left its own bindings.
         state.Invalidate();
@@ -76,7 +77,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
     /// </summary>
     public void UseOwnBackBuffer() => ownBackBuffer ??= new RenderTexture(new RenderTextureDescriptor(BackBufferWidth, BackBufferHeight, RenderTextureFormat.ARGB32, 24)) { Name = "BackBuffer" };
 
-    public void SetRenderTarget(RenderTexture? target)
+    protected override void SetRenderTargetCore(RenderTexture? target)
     {
         var drawn = target ?? ownBackBuffer;
         if (drawn is null)
@@ -91,14 +92,14 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         SetFullViewport(copy.Width, copy.Height);
     }
 
-    public void SetViewport(int x, int y, int width, int height)
+    protected override void SetViewportCore(int x, int y, int width, int height)
     {
         viewport = (x, y, Math.Max(1, width), Math.Max(1, height));
         gl.Viewport(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
     }
 
     // Clearing ignores the viewport in GL, so a camera drawing into part of a target is clipped by a scissor.
-    public void Clear(bool clearDepth, bool clearColor, Color color)
+    protected override void ClearCore(bool clearDepth, bool clearColor, Color color)
     {
         var partial = viewport != (0, 0, targetSize.Width, targetSize.Height);
         if (partial)
@@ -141,7 +142,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         gl.Clear(mask);
     }
 
-    public void Draw(in DrawRequest request)
+    protected override void DrawCore(in DrawRequest request)
     {
         if (request.InstanceCount <= 0)
         {
@@ -164,26 +165,26 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
             gl.DrawElementsInstanced(PrimitiveType.Triangles, (uint)mesh.IndexCounts[request.SubMesh], DrawElementsType.UnsignedInt, offset, (uint)request.InstanceCount);
         }
 
-        DrawCallCount++;
+        drawCalls++;
     }
 
-    public void DrawFullScreen(Material material, int pass, MaterialPropertyBlock? properties)
+    protected override void DrawFullScreenCore(Material material, int pass, MaterialPropertyBlock? properties)
     {
         var program = ProgramOf(material.Shader, pass, material.Keywords);
         Prepare(program, material.Shader.Passes[pass], material, properties, Matrix4x4.Identity);
         BindVertexArray(emptyVertexArray);
         gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
-        DrawCallCount++;
+        drawCalls++;
     }
 
-    public void Blit(Texture? source, RenderTexture? destination, Material material, int pass)
+    protected override void BlitCore(Texture? source, RenderTexture? destination, Material material, int pass)
     {
         SetRenderTarget(destination);
         blitProperties.SetTexture(MainTexId, source);
         DrawFullScreen(material, pass, blitProperties);
     }
 
-    public void Dispatch(ComputeShader shader, int kernel, int threadGroupsX, int threadGroupsY, int threadGroupsZ)
+    protected override void DispatchCore(ComputeShader shader, int kernel, int threadGroupsX, int threadGroupsY, int threadGroupsZ)
     {
         if (!SupportsCompute)
         {
@@ -203,13 +204,13 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         }
     }
 
-    public void DrawUIQuads(IReadOnlyList<UIQuad> quads)
+    protected override void DrawUIQuadsCore(IReadOnlyList<UIQuad> quads)
     {
-        DrawCallCount += ui.Draw(quads, BackBufferWidth, BackBufferHeight, frame);
+        drawCalls += ui.Draw(quads, BackBufferWidth, BackBufferHeight, frame);
         state.Invalidate();
     }
 
-    public void ReadBuffer(ComputeBuffer buffer, Span<byte> destination)
+    protected override void ReadBufferCore(ComputeBuffer buffer, Span<byte> destination)
     {
         var handle = resources.BufferOf(buffer);
         gl.BindBuffer(BufferTargetARB.ShaderStorageBuffer, handle);
@@ -219,7 +220,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         }
     }
 
-    public ImageData ReadPixels(RenderTexture? source)
+    protected override ImageData ReadPixelsCore(RenderTexture? source)
     {
         var width = source?.Width ?? BackBufferWidth;
         var height = source?.Height ?? BackBufferHeight;
@@ -243,7 +244,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         return image;
     }
 
-    public void PrepareProgram(EngineShader shader, int pass, ShaderKeywordSet keywords)
+    protected override void PrepareProgramCore(EngineShader shader, int pass, ShaderKeywordSet keywords)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(pass);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(pass, shader.PassCount);
@@ -259,7 +260,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         ThrowOnError($"preparing '{shader.Name}' pass {pass}");
     }
 
-    public void Release(GraphicsResource resource)
+    protected override void ReleaseCore(GraphicsResource resource)
     {
         state.Invalidate();
         resources.Release(resource);
@@ -276,11 +277,11 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         }
     }
 
-    public void Annotate(string text)
+    public override void Annotate(string text)
     {
     }
 
-    public bool KeepsAnnotations => false;
+    public override bool KeepsAnnotations => false;
 
     /// <summary>Raises when GL reports an error, naming what was being done.</summary>
     public void ThrowOnError(string what)
@@ -292,7 +293,7 @@ internal sealed unsafe class GlGraphicsDevice : IGraphicsDevice
         }
     }
 
-    public void Dispose()
+    protected override void DisposeCore()
     {
         foreach (var program in programs.Values.Concat(kernels.Values))
         {

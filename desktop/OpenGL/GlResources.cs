@@ -70,7 +70,7 @@ internal sealed unsafe class GlResources : IDisposable
 
     public uint BufferOf(ComputeBuffer buffer)
     {
-        if (!buffer.IsValid)
+        if (buffer.IsGone)
         {
             throw new OpenGLException($"Compute buffer '{buffer.Name}' was released and cannot be used.");
         }

@@ -54,10 +54,10 @@ public sealed class ComputeBuffer : GraphicsResource
         Graphics.Device.ReadBuffer(this, bytes[..Math.Min(bytes.Length, SizeInBytes)]);
     }
 
-    /// <summary>Frees the GPU copy; the buffer cannot be used again.</summary>
+    /// <summary>Frees the GPU copy (after this frame's render when asked during a frame); the buffer cannot be used again.</summary>
     public void Release()
     {
+        ReleaseGpu(retire: true);
         IsValid = false;
-        ReleaseGpu();
     }
 }

@@ -6,6 +6,7 @@ namespace Quorvex.Engine.Graphics;
 public static class Graphics
 {
     private static readonly List<QueuedDraw> Queued = [];
+    private static readonly GraphicsReleaseQueue Releases = new();
     private static IGraphicsDevice? device;
     private static int queuedFrame = -1;
 
@@ -29,6 +30,7 @@ public static class Graphics
     /// <summary>Makes a device current (null: none).</summary>
     public static void UseDevice(IGraphicsDevice? value)
     {
+        Releases.Flush(device);
         device = value;
         Queued.Clear();
     }
@@ -50,6 +52,7 @@ public static class Graphics
         Camera? camera = null,
         LightProbeUsage lightProbeUsage = LightProbeUsage.BlendProbes)
     {
+        EngineThread.Assert("Queuing a draw");
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         CheckSubMesh(mesh, submeshIndex);
         Enqueue(new QueuedDraw(new DrawRequest(mesh, submeshIndex, material, 0, Matrix4x4.Identity, count, properties), bounds, layer, camera, castShadows, receiveShadows, lightProbeUsage));
@@ -58,6 +61,7 @@ public static class Graphics
     /// <summary>Queues one mesh draw at a matrix for this frame's cameras.</summary>
     public static void DrawMesh(Mesh mesh, Matrix4x4 matrix, Material material, int layer = 0, Camera? camera = null, int submeshIndex = 0)
     {
+        EngineThread.Assert("Queuing a draw");
         CheckSubMesh(mesh, submeshIndex);
         var bounds = mesh.Bounds;
         Enqueue(new QueuedDraw(new DrawRequest(mesh, submeshIndex, material, 0, matrix), new Bounds(Vector3.Transform(bounds.Center, matrix), bounds.Size), layer, camera, ShadowCastingMode.On, true, LightProbeUsage.BlendProbes));
@@ -70,6 +74,22 @@ public static class Graphics
         CheckPass(material, pass);
         Device.Blit(source, destination, material, pass);
     }
+
+    /// <summary>Frees a resource's device copy: after the frame's render when asked during a frame, else now.</summary>
+    internal static void ReleaseAfterRender(GraphicsResource resource, bool retire)
+    {
+        if (Engine.IsRunning && Engine.Current.Loop.InFrame)
+        {
+            Releases.Add(resource, retire);
+            return;
+        }
+
+        Device.Release(resource);
+        resource.CopyFreed(retire);
+    }
+
+    /// <summary>Carries out the releases asked for during the frame (the loop calls it after the render and deferred destroys).</summary>
+    internal static void FlushReleases() => Releases.Flush(device);
 
     internal static void CheckPass(Material material, int pass)
     {

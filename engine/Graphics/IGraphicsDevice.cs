@@ -26,6 +26,9 @@ public interface IGraphicsDevice : IDisposable
     /// <summary>Starts a frame on a back buffer of the given size.</summary>
     void BeginFrame(int width, int height);
 
+    /// <summary>Ends the frame; draws wait for the next <see cref="BeginFrame"/>.</summary>
+    void EndFrame();
+
     /// <summary>Directs draws to a render texture (null: the back buffer) over its whole size.</summary>
     void SetRenderTarget(RenderTexture? target);
 

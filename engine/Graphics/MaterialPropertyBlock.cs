@@ -97,6 +97,29 @@ public sealed class MaterialPropertyBlock
         Version++;
     }
 
+    /// <summary>The first texture or buffer in the block that devices refuse (destroyed or released), or null.</summary>
+    internal GraphicsResource? FirstGoneResource()
+    {
+        foreach (var value in values.Values)
+        {
+            if (value.Resource is { IsGone: true } gone)
+            {
+                return gone;
+            }
+        }
+
+        return null;
+    }
+
+    // Forgets one value; a texture name released this way stops resolving.
+    internal void Remove(int id)
+    {
+        if (values.Remove(id))
+        {
+            Version++;
+        }
+    }
+
     private void Set(int id, ShaderPropertyValue value)
     {
         values[id] = value;

@@ -7,7 +7,7 @@ namespace Quorvex.Engine.Graphics;
 /// GPU backend it builds a shader pass's program on its first use (a draw, a blit or a warm-up) and keeps it;
 /// each build is recorded in <see cref="ProgramBuilds"/>, apart from the commands.
 /// </summary>
-public sealed class RecordingGraphicsDevice : IGraphicsDevice
+public sealed class RecordingGraphicsDevice : GraphicsDevice
 {
     private static readonly int ViewId = Shader.PropertyToID("_MatrixV");
     private const string BackBuffer = "BackBuffer";
@@ -16,16 +16,17 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
     private readonly List<string> programBuilds = [];
     private string currentTarget = BackBuffer;
     private int frameStart;
+    private (int Width, int Height) backBuffer = (1, 1);
 
-    public string Description => "Recording";
+    public override string Description => "Recording";
 
-    public bool SupportsCompute => true;
+    public override bool SupportsCompute => true;
 
-    public int BackBufferWidth { get; private set; } = 1;
+    public override int BackBufferWidth => backBuffer.Width;
 
-    public int BackBufferHeight { get; private set; } = 1;
+    public override int BackBufferHeight => backBuffer.Height;
 
-    public int DrawCallCount => commands.Skip(frameStart).Count(static command => command.Kind is GraphicsCommandKind.Draw or GraphicsCommandKind.DrawFullScreen or GraphicsCommandKind.Blit or GraphicsCommandKind.DrawUIQuads);
+    public override int DrawCallCount => commands.Skip(frameStart).Count(static command => command.Kind is GraphicsCommandKind.Draw or GraphicsCommandKind.DrawFullScreen or GraphicsCommandKind.Blit or GraphicsCommandKind.DrawUIQuads);
 
     /// <summary>Everything recorded so far, in order.</summary>
     public IReadOnlyList<GraphicsCommand> Commands => commands;
@@ -44,27 +45,26 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
         frameStart = 0;
     }
 
-    public void BeginFrame(int width, int height)
+    protected override void BeginFrameCore(int width, int height)
     {
-        BackBufferWidth = width;
-        BackBufferHeight = height;
+        backBuffer = (width, height);
         frameStart = commands.Count;
         Add(new GraphicsCommand(GraphicsCommandKind.BeginFrame, $"BeginFrame {width}x{height}"));
     }
 
-    public void SetRenderTarget(RenderTexture? target)
+    protected override void SetRenderTargetCore(RenderTexture? target)
     {
         currentTarget = NameOf(target);
         Add(new GraphicsCommand(GraphicsCommandKind.SetRenderTarget, $"SetRenderTarget {currentTarget}") { Target = currentTarget });
     }
 
-    public void SetViewport(int x, int y, int width, int height) =>
+    protected override void SetViewportCore(int x, int y, int width, int height) =>
         Add(new GraphicsCommand(GraphicsCommandKind.SetViewport, $"SetViewport {x},{y} {width}x{height}"));
 
-    public void Clear(bool clearDepth, bool clearColor, Color color) =>
+    protected override void ClearCore(bool clearDepth, bool clearColor, Color color) =>
         Add(new GraphicsCommand(GraphicsCommandKind.Clear, $"Clear {currentTarget}{(clearColor ? $" color {color}" : "")}{(clearDepth ? " depth" : "")}") { Target = currentTarget });
 
-    public void PrepareProgram(Shader shader, int pass, ShaderKeywordSet keywords)
+    protected override void PrepareProgramCore(Shader shader, int pass, ShaderKeywordSet keywords)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(pass);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(pass, shader.PassCount);
@@ -74,7 +74,7 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
         }
     }
 
-    public void Draw(in DrawRequest request)
+    protected override void DrawCore(in DrawRequest request)
     {
         Use(request.Material, request.Pass);
         Record(request);
@@ -92,7 +92,7 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
         View = Shader.GlobalProperties.GetMatrix(ViewId),
     });
 
-    public void DrawFullScreen(Material material, int pass, MaterialPropertyBlock? properties)
+    protected override void DrawFullScreenCore(Material material, int pass, MaterialPropertyBlock? properties)
     {
         Use(material, pass);
         RecordFullScreen(material, pass, properties);
@@ -108,7 +108,7 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
         Properties = Snapshot(material.Properties, properties),
     });
 
-    public void Blit(Texture? source, RenderTexture? destination, Material material, int pass)
+    protected override void BlitCore(Texture? source, RenderTexture? destination, Material material, int pass)
     {
         Use(material, pass);
         currentTarget = NameOf(destination);
@@ -123,7 +123,7 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
         });
     }
 
-    public void Dispatch(ComputeShader shader, int kernel, int threadGroupsX, int threadGroupsY, int threadGroupsZ) => Add(new GraphicsCommand(
+    protected override void DispatchCore(ComputeShader shader, int kernel, int threadGroupsX, int threadGroupsY, int threadGroupsZ) => Add(new GraphicsCommand(
         GraphicsCommandKind.Dispatch,
         $"Dispatch {shader.Name} {shader.Kernels[kernel]} {threadGroupsX}x{threadGroupsY}x{threadGroupsZ}")
     {
@@ -133,10 +133,10 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
         Properties = Snapshot(shader.Properties, shader.KernelProperties(kernel)),
     });
 
-    public void DrawUIQuads(IReadOnlyList<UIQuad> quads) =>
+    protected override void DrawUIQuadsCore(IReadOnlyList<UIQuad> quads) =>
         Add(new GraphicsCommand(GraphicsCommandKind.DrawUIQuads, $"DrawUIQuads {quads.Count}") { Count = quads.Count, Target = currentTarget });
 
-    public void ReadBuffer(ComputeBuffer buffer, Span<byte> destination)
+    protected override void ReadBufferCore(ComputeBuffer buffer, Span<byte> destination)
     {
         Add(new GraphicsCommand(GraphicsCommandKind.ReadBuffer, $"ReadBuffer {buffer.Name}"));
         destination.Clear();
@@ -146,23 +146,23 @@ public sealed class RecordingGraphicsDevice : IGraphicsDevice
         }
     }
 
-    public ImageData ReadPixels(RenderTexture? source)
+    protected override ImageData ReadPixelsCore(RenderTexture? source)
     {
         Add(new GraphicsCommand(GraphicsCommandKind.ReadPixels, $"ReadPixels {NameOf(source)}"));
         return new ImageData(source?.Width ?? BackBufferWidth, source?.Height ?? BackBufferHeight);
     }
 
-    public void Release(GraphicsResource resource)
+    protected override void ReleaseCore(GraphicsResource resource)
     {
         builtPrograms.RemoveWhere(program => program.Shader == resource.Id);
         Add(new GraphicsCommand(GraphicsCommandKind.Release, $"Release {resource.Name}"));
     }
 
-    public bool KeepsAnnotations => true;
+    public override bool KeepsAnnotations => true;
 
-    public void Annotate(string text) => Add(new GraphicsCommand(GraphicsCommandKind.Annotation, text));
+    public override void Annotate(string text) => Add(new GraphicsCommand(GraphicsCommandKind.Annotation, text));
 
-    public void Dispose()
+    protected override void DisposeCore()
     {
     }
 

@@ -84,8 +84,29 @@ public sealed class EngineLoop
     /// <summary>Adds a service advanced once per frame until it reports it is finished.</summary>
     public void AddFrameUpdater(IFrameUpdater updater) => updaters.Add(updater);
 
+    /// <summary>True from a frame's start until its render and deferred destroys are done.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>The thread that runs the frames (the last to run one or to quit).</summary>
+    public int ThreadId { get; private set; } = Environment.CurrentManagedThreadId;
+
     /// <summary>Runs one frame with the time that passed on the clock since the previous one.</summary>
     public void RunFrame()
+    {
+        ThreadId = Environment.CurrentManagedThreadId;
+        InFrame = true;
+        try
+        {
+            RunFrameSteps();
+        }
+        finally
+        {
+            InFrame = false;
+            Graphics.Graphics.FlushReleases();
+        }
+    }
+
+    private void RunFrameSteps()
     {
         FrameStarting?.Invoke();
         AdvanceTime();
@@ -109,6 +130,7 @@ public sealed class EngineLoop
     /// <summary>Tells every live component the application is quitting, then tears every object down.</summary>
     public void Quit()
     {
+        ThreadId = Environment.CurrentManagedThreadId;
         HasQuit = true;
         Broadcast(static component => component.InvokeApplicationQuit());
         foreach (var scene in Engine.Current.Scenes.LiveScenes.ToArray())

@@ -1,5 +1,3 @@
-using System.Numerics;
-using System.Runtime.InteropServices;
 using Quorvex.Engine.Graphics;
 using Quorvex.Engine.Logging;
 using Quorvex.Engine.Loop;
@@ -17,30 +15,13 @@ public sealed class RenderPipeline : IFrameRenderer
 {
     private static readonly int CameraColorId = Shader.PropertyToID("_CameraColorTexture");
     private static readonly int MainTexId = Shader.PropertyToID("_MainTex");
-    private static readonly int SkyTopColorId = Shader.PropertyToID("_SkyTopColor");
-    private static readonly int SkyHorizonColorId = Shader.PropertyToID("_SkyHorizonColor");
-    private static readonly int SkyGroundColorId = Shader.PropertyToID("_SkyGroundColor");
-    private static readonly int TimeId = Shader.PropertyToID("_Time");
-    private static readonly int DeltaTimeId = Shader.PropertyToID("_DeltaTime");
-    private static readonly int MatrixVId = Shader.PropertyToID("_MatrixV");
-    private static readonly int MatrixPId = Shader.PropertyToID("_MatrixP");
-    private static readonly int MatrixVPId = Shader.PropertyToID("_MatrixVP");
-    private static readonly int MatrixInvVPId = Shader.PropertyToID("_MatrixInvVP");
-    private static readonly int CameraPositionId = Shader.PropertyToID("_WorldSpaceCameraPos");
-    private static readonly int ScreenParamsId = Shader.PropertyToID("_ScreenParams");
-    private static readonly int AmbientColorId = Shader.PropertyToID("_AmbientColor");
-    private static readonly int LightDirectionId = Shader.PropertyToID("_LightDirection");
-    private static readonly int LightColorId = Shader.PropertyToID("_LightColor");
     private static readonly Lazy<Material> Skybox = new(static () => new Material(BuiltInShaders.Skybox));
     private readonly MaterialPropertyBlock presentProperties = new();
     private readonly List<Camera> cameras = [];
     private readonly List<Camera> goneCameras = [];
     private readonly List<OrderedStep> steps = [];
-    private readonly List<DrawRequest> collected = [];
-    private readonly List<DrawRequest> opaques = [];
-    private readonly List<DrawRequest> transparents = [];
+    private readonly DrawCollector draws = new();
     private readonly ScriptableRenderer renderer = new(default, default);
-    private long[] sortKeys = [];
     private readonly List<ScriptableRendererFeature> features = [];
     private int featureGeneration = 1;
     private readonly Dictionary<Camera, RenderTexture> cameraTargets = [];
@@ -63,14 +44,29 @@ public sealed class RenderPipeline : IFrameRenderer
     /// <summary>The temporary targets of the camera being rendered (all released between cameras).</summary>
     public TemporaryRenderTargets Temporaries => temporaries;
 
+    /// <summary>The shader globals of the frame and its cameras, with the sky and ambient colours.</summary>
+    public FrameGlobals Globals { get; } = new();
+
     /// <summary>Colour of the sky overhead.</summary>
-    public Color SkyTopColor { get; set; } = new(0.24f, 0.42f, 0.72f);
+    public Color SkyTopColor
+    {
+        get => Globals.SkyTopColor;
+        set => Globals.SkyTopColor = value;
+    }
 
     /// <summary>Colour of the ground below the horizon.</summary>
-    public Color SkyGroundColor { get; set; } = new(0.28f, 0.26f, 0.24f);
+    public Color SkyGroundColor
+    {
+        get => Globals.SkyGroundColor;
+        set => Globals.SkyGroundColor = value;
+    }
 
     /// <summary>Light every lit surface gets regardless of direction.</summary>
-    public Color AmbientColor { get; set; } = new(0.22f, 0.22f, 0.26f);
+    public Color AmbientColor
+    {
+        get => Globals.AmbientColor;
+        set => Globals.AmbientColor = value;
+    }
 
     /// <summary>Sets a feature up (runs its create step) and adds it after the others.</summary>
     public void AddRendererFeature(ScriptableRendererFeature feature)
@@ -97,9 +93,22 @@ public sealed class RenderPipeline : IFrameRenderer
     {
         var screen = Engine.Current.Screen;
         Device.BeginFrame(screen.Width, screen.Height);
+        try
+        {
+            RenderCamerasAndUI();
+        }
+        finally
+        {
+            Device.EndFrame();
+        }
+    }
+
+    private void RenderCamerasAndUI()
+    {
         Device.SetRenderTarget(null);
         Device.Clear(true, true, Color.Black);
-        SetFrameGlobals();
+        FrameGlobals.SetFrame(Engine.Current.Loop.Time);
+        draws.BeginFrame();
         Camera.CollectInRenderOrder(cameras);
         foreach (var camera in cameras)
         {
@@ -119,7 +128,7 @@ public sealed class RenderPipeline : IFrameRenderer
     /// Renders one camera now: straight into its target texture or the screen, or, when a feature enqueued passes
     /// (which read or write the camera's colour), into its own colour target that is then copied there.
     /// </summary>
-    public void RenderCamera(Camera camera)
+    private void RenderCamera(Camera camera)
     {
         var descriptor = new RenderTextureDescriptor(camera.PixelWidth, camera.PixelHeight, RenderTextureFormat.ARGB32, 24);
         var colorTarget = CameraTargetOf(camera, descriptor);
@@ -129,7 +138,7 @@ public sealed class RenderPipeline : IFrameRenderer
         }
 
         context.BeginCamera(colorTarget);
-        SetCameraGlobals(camera);
+        Globals.SetCamera(camera);
         var cameraColor = new RenderTargetIdentifier(colorTarget);
         renderer.Begin(cameraColor, cameraColor);
         var renderingData = new RenderingData(new CameraData(camera, renderer, descriptor));
@@ -142,7 +151,7 @@ public sealed class RenderPipeline : IFrameRenderer
         }
 
         AddCameraFeaturePasses(camera, renderer, ref renderingData);
-        CollectDraws(camera);
+        draws.Collect(camera);
         if (renderer.EnqueuedPasses.Count == 0)
         {
             RenderStraight(camera, ref renderingData);
@@ -265,7 +274,7 @@ public sealed class RenderPipeline : IFrameRenderer
         {
             case BuiltInStep.Opaques:
                 AnnotateStep("DrawOpaques");
-                DrawOpaques();
+                draws.DrawOpaques(Device);
                 break;
             case BuiltInStep.Skybox when camera.ClearFlags == CameraClearFlags.Skybox:
                 AnnotateStep("DrawSkybox");
@@ -273,7 +282,7 @@ public sealed class RenderPipeline : IFrameRenderer
                 break;
             case BuiltInStep.Transparents:
                 AnnotateStep("DrawTransparents");
-                DrawTransparents(camera);
+                draws.DrawTransparents(Device, camera.ViewPosition);
                 break;
             default:
                 break;
@@ -343,118 +352,9 @@ public sealed class RenderPipeline : IFrameRenderer
         }
     }
 
-    // The camera's draws for this frame, split by queue: renderers it sees, then draws queued for it.
-    private void CollectDraws(Camera camera)
-    {
-        collected.Clear();
-        opaques.Clear();
-        transparents.Clear();
-        var mask = camera.CullingMask;
-        var renderers = Renderer.EnabledRenderers;
-        for (var index = 0; index < renderers.Count; index++)
-        {
-            var item = renderers[index];
-            if ((mask & (1 << item.Layer)) != 0 && item.IsActiveAndEnabled)
-            {
-                item.CollectDraws(collected);
-            }
-        }
-
-        var queued = Graphics.Graphics.QueuedDraws;
-        for (var index = 0; index < queued.Count; index++)
-        {
-            var draw = queued[index];
-            if ((draw.Camera is null || ReferenceEquals(draw.Camera, camera)) && (mask & (1 << draw.Layer)) != 0)
-            {
-                collected.Add(draw.Request);
-            }
-        }
-
-        foreach (ref readonly var draw in CollectionsMarshal.AsSpan(collected))
-        {
-            (draw.Material.RenderQueue >= Shader.TransparentQueue ? transparents : opaques).Add(draw);
-        }
-    }
-
-    // Opaques in ascending queue, keeping collection order among equals (no sort when already in order).
-    private void DrawOpaques()
-    {
-        var draws = CollectionsMarshal.AsSpan(opaques);
-        if (IsInQueueOrder(draws))
-        {
-            foreach (ref readonly var draw in draws)
-            {
-                Device.Draw(draw);
-            }
-
-            return;
-        }
-
-        var keys = SortKeys(draws.Length);
-        for (var index = 0; index < draws.Length; index++)
-        {
-            keys[index] = ((long)draws[index].Material.RenderQueue << 32) | (uint)index;
-        }
-
-        DrawInKeyOrder(draws, keys);
-    }
-
-    // Transparents far to near, keeping collection order among equals.
-    private void DrawTransparents(Camera camera)
-    {
-        var draws = CollectionsMarshal.AsSpan(transparents);
-        var cameraPosition = camera.ViewPosition;
-        var keys = SortKeys(draws.Length);
-        for (var index = 0; index < draws.Length; index++)
-        {
-            // Non-negative floats order as their bits do; subtracting from the largest int makes far come first.
-            var distance = Vector3.DistanceSquared(draws[index].ObjectToWorld.Translation, cameraPosition);
-            var descending = int.MaxValue - Math.Max(0, BitConverter.SingleToInt32Bits(distance));
-            keys[index] = ((long)descending << 32) | (uint)index;
-        }
-
-        DrawInKeyOrder(draws, keys);
-    }
-
-    private void DrawInKeyOrder(ReadOnlySpan<DrawRequest> draws, long[] keys)
-    {
-        var used = keys.AsSpan(0, draws.Length);
-        used.Sort();
-        foreach (var key in used)
-        {
-            Device.Draw(draws[(int)(key & 0xFFFFFFFF)]);
-        }
-    }
-
-    private static bool IsInQueueOrder(ReadOnlySpan<DrawRequest> draws)
-    {
-        for (var index = 1; index < draws.Length; index++)
-        {
-            if (draws[index].Material.RenderQueue < draws[index - 1].Material.RenderQueue)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private long[] SortKeys(int count)
-    {
-        if (sortKeys.Length < count)
-        {
-            sortKeys = new long[Math.Max(count, sortKeys.Length * 2)];
-        }
-
-        return sortKeys;
-    }
-
     private void DrawSkybox(Camera camera)
     {
-        var sky = Shader.GlobalProperties;
-        sky.SetColor(SkyTopColorId, SkyTopColor);
-        sky.SetColor(SkyHorizonColorId, camera.BackgroundColor);
-        sky.SetColor(SkyGroundColorId, SkyGroundColor);
+        Globals.SetSky(camera);
         Device.DrawFullScreen(SkyboxMaterial, 0, null);
     }
 
@@ -508,36 +408,6 @@ public sealed class RenderPipeline : IFrameRenderer
             cameraTargets.Remove(camera, out var target);
             target?.Release();
         }
-    }
-
-    private static void SetFrameGlobals()
-    {
-        var time = Engine.Current.Loop.Time;
-        var seconds = (float)time.ElapsedTime;
-        Shader.SetGlobalVector(TimeId, new Vector4(seconds / 20f, seconds, seconds * 2f, seconds * 3f));
-        Shader.SetGlobalFloat(DeltaTimeId, (float)time.DeltaTime);
-    }
-
-    private void SetCameraGlobals(Camera camera)
-    {
-        var view = camera.WorldToCameraMatrix;
-        var projection = camera.ProjectionMatrix;
-        var viewProjection = view * projection;
-        Matrix4x4.Invert(viewProjection, out var inverse);
-        Shader.SetGlobalMatrix(MatrixVId, view);
-        Shader.SetGlobalMatrix(MatrixPId, projection);
-        Shader.SetGlobalMatrix(MatrixVPId, viewProjection);
-        Shader.SetGlobalMatrix(MatrixInvVPId, inverse);
-        var position = camera.ViewPosition;
-        Shader.SetGlobalVector(CameraPositionId, new Vector4(position, 1));
-        Shader.SetGlobalVector(ScreenParamsId, new Vector4(camera.PixelWidth, camera.PixelHeight, 1f + (1f / camera.PixelWidth), 1f + (1f / camera.PixelHeight)));
-        Shader.SetGlobalColor(AmbientColorId, AmbientColor);
-        var light = Light.Brightest;
-        var towardsLight = light is null ? Vector3.Normalize(new Vector3(0.3f, 1f, -0.5f)) : -light.Transform.Forward;
-        var lightColor = light is null ? Color.White : light.Color;
-        var intensity = light?.Intensity ?? 1f;
-        Shader.SetGlobalVector(LightDirectionId, new Vector4(towardsLight, 0));
-        Shader.SetGlobalColor(LightColorId, new Color(lightColor.R * intensity, lightColor.G * intensity, lightColor.B * intensity));
     }
 
     private static Material SkyboxMaterial => Skybox.Value;

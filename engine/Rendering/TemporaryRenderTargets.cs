@@ -32,7 +32,7 @@ public sealed class TemporaryRenderTargets
         }
         if (held.Remove(nameId, out var previous))
         {
-            free.Add(previous);
+            Forget(nameId, previous);
         }
 
         var index = FreeIndexOf(descriptor);
@@ -67,19 +67,29 @@ public sealed class TemporaryRenderTargets
 
         if (held.Remove(nameId, out var target))
         {
-            free.Add(target);
+            Forget(nameId, target);
         }
     }
 
     // A camera's temporaries end with the camera, whether or not its passes released them.
     internal void ReleaseAll()
     {
-        foreach (var target in held.Values)
+        foreach (var (nameId, target) in held)
         {
-            free.Add(target);
+            Forget(nameId, target);
         }
 
         held.Clear();
+    }
+
+    // A released name stops resolving: its global would otherwise name the pooled texture another name may take next.
+    private void Forget(int nameId, RenderTexture target)
+    {
+        free.Add(target);
+        if (ReferenceEquals(Shader.GlobalProperties.GetTexture(nameId), target))
+        {
+            Shader.GlobalProperties.Remove(nameId);
+        }
     }
 
     private int FreeIndexOf(RenderTextureDescriptor descriptor)

@@ -32,6 +32,7 @@ public abstract class EngineObject
     /// </summary>
     public static void Destroy(EngineObject? target)
     {
+        EngineThread.Assert("Destroying an object");
         if (target is null || target.IsMissing || target.IsDestroyRequested)
         {
             return;
@@ -44,6 +45,7 @@ public abstract class EngineObject
     /// <summary>Destroys at once, outside the deferred end-of-frame pass.</summary>
     public static void DestroyImmediate(EngineObject? target)
     {
+        EngineThread.Assert("Destroying an object");
         if (target is null || target.IsMissing)
         {
             return;

@@ -37,7 +37,7 @@ public sealed class GameRoad : IDisposable
     private readonly ManualTimeProvider clock = new();
     private readonly LocalContentHost contentHost;
     private readonly DesktopHost host;
-    private readonly LogCapture log;
+    private readonly CheckedLog log;
 
     public GameRoad()
     {
@@ -59,7 +59,7 @@ public sealed class GameRoad : IDisposable
         WriteVersionFile(served);
         contentHost = LocalContentHost.Start(served);
 
-        log = EngineLog.Capture();
+        log = new CheckedLog().Expect("appmode:").Expect("hostServer:");
         host = new DesktopHost(new DesktopHostOptions { Offscreen = true, Width = Width, Height = Height, Resizable = false, Clock = clock });
         host.Engine.Application.ContentPath = Path.Combine(served, "Content");
         host.Engine.Application.PersistentDataPath = Path.Combine(Root, "persistent");
@@ -84,6 +84,9 @@ public sealed class GameRoad : IDisposable
         }
 
         Log = log.Entries.ToArray();
+        PressEveryKeyOffAndOn();
+        KeyRoundLog = log.Entries.Skip(Log.Count).ToArray();
+        KeyRoundTexts = Texts();
     }
 
     public string Root { get; }
@@ -109,6 +112,15 @@ public sealed class GameRoad : IDisposable
 
     /// <summary>The texts on screen after the panel was used by keys and by a click.</summary>
     public IReadOnlyList<string> PanelTexts { get; private set; } = [];
+
+    /// <summary>The log entries of the round that pressed every panel key twice (after <see cref="Log"/>).</summary>
+    public IReadOnlyList<LogEntry> KeyRoundLog { get; } = [];
+
+    /// <summary>The texts on screen after that round.</summary>
+    public IReadOnlyList<string> KeyRoundTexts { get; } = [];
+
+    /// <summary>The panel's keys in the order the round presses them.</summary>
+    public static IReadOnlyList<string> PanelKeys { get; } = ["C", "B", "F", "M", "K", "S", "P", "U"];
 
     /// <summary>The active scene's name when the game scene was up.</summary>
     public string ActiveScene { get; private set; } = "";
@@ -180,6 +192,23 @@ public sealed class GameRoad : IDisposable
         host.Step();
         host.Step();
         return Texts();
+    }
+
+    // Each key off and on again, a few frames apart, so every switch renders at least one frame in each state.
+    private void PressEveryKeyOffAndOn()
+    {
+        foreach (var key in PanelKeys)
+        {
+            for (var press = 0; press < 2; press++)
+            {
+                SyntheticInput.PressKey(key);
+                for (var frame = 0; frame < 3; frame++)
+                {
+                    clock.Advance(frameStep);
+                    host.Step();
+                }
+            }
+        }
     }
 
     private void StepUntil(Func<bool> condition)

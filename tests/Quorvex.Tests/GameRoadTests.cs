@@ -38,6 +38,17 @@ public sealed class GameRoadTests(GameRoad road) : IClassFixture<GameRoad>
     }
 
     [Fact]
+    public void Every_panel_key_pressed_off_and_on_again_runs_its_action_twice_and_logs_no_fault()
+    {
+        Assert.DoesNotContain(road.KeyRoundLog, static entry => entry.Type is LogType.Exception or LogType.Error or LogType.Assert or LogType.Warning);
+        var actions = new[] { "contrast", "blur", "field", "motion", "skin", "shake", "sound", "music" };
+        Assert.Equal(
+            actions.SelectMany(static action => new[] { "Game panel: " + action, "Game panel: " + action }),
+            road.KeyRoundLog.Select(static entry => entry.Message).Where(static line => line.StartsWith("Game panel: ", StringComparison.Ordinal)));
+        Assert.Contains(road.KeyRoundTexts, static text => text.StartsWith("Contrast off   Blur off   Cube field on   Moving cubes on   Skin ", StringComparison.Ordinal) && text.EndsWith("   Music off", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_game_scene_after_two_seconds_of_game_time_shows_the_cube_field_the_moved_cubes_contrast_and_blur()
     {
         Assert.Equal(road.Screen, (road.Frame.Width, road.Frame.Height));

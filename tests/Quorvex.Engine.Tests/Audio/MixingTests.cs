@@ -112,7 +112,7 @@ public sealed class MixingTests : IDisposable
 
         source.SceneObject.SetActive(false);
         Assert.False(source.IsPlaying);
-        using var log = Quorvex.Engine.Logging.EngineLog.Capture();
+        using var log = new CheckedLog();
         source.Play();
         Assert.False(source.IsPlaying);
         Assert.Contains(log.Entries, entry => entry.Message.StartsWith("Can not play a disabled audio source", StringComparison.Ordinal));

@@ -67,7 +67,9 @@ public sealed class ShaderVariantCollectionTests
 
         var warmUpBuilds = fixture.Device.ProgramBuilds.Count;
         fixture.Host.Step();
+        fixture.Device.BeginFrame(320, 240);
         fixture.Device.Blit(null, null, blit, 0);
+        fixture.Device.EndFrame();
 
         Assert.Equal(builtByTheFirstFrame, fixture.Device.ProgramBuilds.Skip(warmUpBuilds));
         Assert.Equal(warmed ? 5 : 0, warmUpBuilds);

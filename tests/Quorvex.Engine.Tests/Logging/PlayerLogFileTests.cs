@@ -11,7 +11,7 @@ public sealed class PlayerLogFileTests : IDisposable
     [Fact]
     public void Each_run_writes_its_own_file_and_keeps_only_the_run_before_as_the_previous_one()
     {
-        using var capture = EngineLog.Capture();
+        using var capture = new CheckedLog();
         foreach (var run in new[] { "first", "second", "third" })
         {
             using var file = PlayerLogFile.Open(folder);
@@ -34,7 +34,7 @@ public sealed class PlayerLogFileTests : IDisposable
         Directory.CreateDirectory(folder);
         var blocked = Path.Combine(folder, "blocked");
         File.WriteAllText(blocked, "a file where the folder should be");
-        using var capture = EngineLog.Capture();
+        using var capture = new CheckedLog();
 
         var file = PlayerLogFile.Open(blocked);
 

@@ -7,7 +7,7 @@ namespace Quorvex.Engine.Tests.Loop;
 public sealed class LifecycleTests : IDisposable
 {
     private readonly HeadlessHost host = new(TimeSpan.FromSeconds(0.02));
-    private readonly LogCapture log = EngineLog.Capture();
+    private readonly CheckedLog log = new();
 
     public void Dispose()
     {
@@ -56,6 +56,7 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void A_throwing_component_is_logged_and_the_frame_goes_on()
     {
+        log.Expect("InvalidOperationException: boom");
         new SceneObject("bad").AddComponent<Thrower>();
         var counter = new SceneObject("good").AddComponent<FrameCounter>();
 

@@ -9,7 +9,7 @@ namespace Quorvex.Engine.Tests.Loop;
 public sealed class StepSequenceTests : IDisposable
 {
     private readonly HeadlessHost host = new(TimeSpan.FromSeconds(0.1));
-    private readonly LogCapture log = EngineLog.Capture();
+    private readonly CheckedLog log = new();
 
     public void Dispose()
     {
@@ -73,6 +73,7 @@ public sealed class StepSequenceTests : IDisposable
     [Fact]
     public void A_throwing_sequence_is_logged_and_ends_and_destroying_the_owner_stops_its_sequences()
     {
+        log.Expect("step failed");
         var runner = new SceneObject("runner").AddComponent<Runner>();
         var resumed = 0;
         var failing = runner.StartCoroutine(Failing());
@@ -108,6 +109,7 @@ public sealed class StepSequenceTests : IDisposable
     [Fact]
     public void An_inactive_object_runs_no_sequences_and_going_inactive_stops_them()
     {
+        log.Expect("The step sequence was not started: the object 'runner' is inactive.");
         var runner = new SceneObject("runner").AddComponent<Runner>();
         var ticks = 0;
         var running = runner.StartCoroutine(Endless());

@@ -8,7 +8,7 @@ namespace Quorvex.Engine.Tests.Platform;
 public sealed class ApplicationFactsTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly LogCapture log = EngineLog.Capture();
+    private readonly CheckedLog log = new();
 
     public void Dispose()
     {

@@ -113,6 +113,7 @@ public sealed class RenderPipelineTests : IDisposable
     [Fact]
     public void Blit_into_a_name_that_is_no_target_logs_the_name_and_the_other_cameras_and_UI_still_draw()
     {
+        fixture.Log.Expect("'_NothingHere' is neither a requested temporary target nor a global texture");
         RenderFixture.AddCamera("Main");
         RenderFixture.AddCamera("Overlay", depth: 1);
         UIDrawList.Current.Add(new UIQuad(new Rect(0, 0, 10, 10), new Rect(0, 0, 1, 1), Color.White, null));

@@ -10,7 +10,7 @@ namespace Quorvex.Engine.Tests.Tweening;
 public sealed class TweenTests : IDisposable
 {
     private readonly HeadlessHost host = new(TimeSpan.FromSeconds(0.125));
-    private readonly LogCapture log = EngineLog.Capture();
+    private readonly CheckedLog log = new();
 
     public void Dispose()
     {
@@ -155,6 +155,7 @@ public sealed class TweenTests : IDisposable
     [Fact]
     public void Destroyed_target_kills_its_tween_and_a_failing_callback_spares_the_others()
     {
+        log.Expect("callback failed");
         var doomed = new SceneObject("Doomed");
         doomed.Transform.LocalRotateBy(new Vector3(0, 90, 0), 1f);
         Tweens.To(() => 0f, _ => { }, 1f, 0.125f).OnComplete(static () => throw new InvalidOperationException("callback failed"));

@@ -8,7 +8,7 @@ public sealed class DrawErrorTests : UITestScene
     [Fact]
     public void A_graphic_that_fails_to_draw_is_logged_once_and_the_others_still_draw()
     {
-        using var log = Quorvex.Engine.Logging.EngineLog.Capture();
+        using var log = new CheckedLog().Expect("This graphic cannot draw.");
         Add<FailingGraphic>("broken", 0, 0, 10, 10);
         Add<Image>("fine", 0, 0, 10, 10);
 

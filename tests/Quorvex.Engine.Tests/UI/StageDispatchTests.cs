@@ -99,7 +99,7 @@ public sealed class StageDispatchTests : UITestScene
     [Fact]
     public void A_throwing_listener_is_logged_and_the_next_listener_still_runs()
     {
-        using var log = Quorvex.Engine.Logging.EngineLog.Capture();
+        using var log = new CheckedLog().Expect("InvalidOperationException: boom");
         var button = AddButton("ok", 0, 0, 100, 100);
         var ran = false;
         button.OnClick.AddListener(() => throw new InvalidOperationException("boom"));

@@ -14,7 +14,7 @@ public sealed class GlWarmUpTests
     [Fact]
     public void Warming_the_content_collection_on_gl_leaves_the_scenes_first_frame_pixel_identical_and_reports_nothing()
     {
-        using var log = EngineLog.Capture();
+        using var log = new CheckedLog();
 
         var warmed = FirstFrame(warm: true);
         var cold = FirstFrame(warm: false);
@@ -26,7 +26,7 @@ public sealed class GlWarmUpTests
     [Fact]
     public void A_keyword_variant_compiles_on_gl_with_its_defines_and_draws_like_the_plain_one()
     {
-        using var log = EngineLog.Capture();
+        using var log = new CheckedLog();
         using var host = new DesktopHost(new DesktopHostOptions { Offscreen = true, Width = 64, Height = 64, Resizable = false });
         var camera = new SceneObject("Main Camera").AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;

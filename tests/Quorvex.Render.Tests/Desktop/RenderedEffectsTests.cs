@@ -18,7 +18,7 @@ public sealed class RenderedEffectsTests
     [Fact]
     public void Cube_field_draws_the_blur_softens_it_and_the_contrast_pass_spreads_it_and_the_blurred_frame_matches_the_reference()
     {
-        using var log = EngineLog.Capture();
+        using var log = new CheckedLog();
         using var host = new DesktopHost(new DesktopHostOptions { Offscreen = true, Width = Width, Height = Height, Resizable = false });
         // Game time stands still, so the kernel places the cubes the same way on every run.
         Time.TimeScale = 0;
@@ -44,7 +44,7 @@ public sealed class RenderedEffectsTests
     [Fact]
     public void Kernel_writes_one_position_inside_the_drawing_bounds_for_every_cell_of_a_grid_that_is_no_multiple_of_8()
     {
-        using var log = EngineLog.Capture();
+        using var log = new CheckedLog();
         using var host = new DesktopHost(new DesktopHostOptions { Offscreen = true, Width = 64, Height = 64, Resizable = false });
         BuildScene(host, resolution: 10);
         host.RunFrames(2);
@@ -56,6 +56,26 @@ public sealed class RenderedEffectsTests
         var cells = Enumerable.Range(0, 100).Select(index => new Vector3(positions[index * 3], positions[(index * 3) + 1], positions[(index * 3) + 2])).ToArray();
         Assert.All(cells, static cell => Assert.True(MathF.Abs(cell.X) <= 1.1f && MathF.Abs(cell.Y) <= 1.1f && MathF.Abs(cell.Z) <= 1.1f, $"{cell} lies outside the bounds"));
         Assert.Equal(100, cells.Select(static cell => (MathF.Round(cell.X, 3), MathF.Round(cell.Z, 3))).Distinct().Count());
+    }
+
+    [Fact]
+    public void Field_switched_off_after_its_draw_was_queued_still_shows_in_that_frame_with_a_pass_enqueued_and_is_gone_in_the_next()
+    {
+        using var log = new CheckedLog();
+        using var host = new DesktopHost(new DesktopHostOptions { Offscreen = true, Width = 96, Height = 96, Resizable = false });
+        BuildScene(host, resolution: 16);
+        host.Pipeline.AddRendererFeature(GameSceneParts.Blur());
+        host.RunFrames(1);
+        var field = host.Engine.Scenes.Find("Field")!.GetComponent<CubeTest>()!;
+        new SceneObject("Switch").AddComponent<SwitchOffInFrame>().Target = field;
+
+        var switchFrame = host.CaptureFrame();
+        var afterwards = host.CaptureFrame();
+
+        Assert.False(field.Enabled);
+        Assert.DoesNotContain(log.Entries, static entry => entry.Type == LogType.Warning);
+        Assert.True(ImageMeasures.LitShare(switchFrame) > 0.05, $"The switch frame is {ImageMeasures.LitShare(switchFrame):P1} lit.");
+        Assert.True(ImageMeasures.LitShare(afterwards) < 0.01, $"The frame after is {ImageMeasures.LitShare(afterwards):P1} lit.");
     }
 
     private static ImageData Capture(DesktopHost host, bool contrastOn, bool blurOn, LearnRenderPassFeature contrast, Doualblur blur)
@@ -75,5 +95,19 @@ public sealed class RenderedEffectsTests
         camera.Transform.LookAt(Vector3.Zero);
         new SceneObject("Sun").AddComponent<Light>().Transform.LocalEulerAngles = new Vector3(50, -30, 0);
         GameSceneParts.AddCubeField(host.Engine.Scenes.ActiveScene, resolution);
+    }
+
+    /// <summary>Turns a component off in its frame call, after the components before it queued their draws.</summary>
+    public sealed class SwitchOffInFrame : SceneComponent
+    {
+        public SceneComponent? Target { get; set; }
+
+        protected override void OnFrame()
+        {
+            if (Target is { Enabled: true })
+            {
+                Target.Enabled = false;
+            }
+        }
     }
 }

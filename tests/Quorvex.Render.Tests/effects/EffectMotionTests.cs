@@ -9,7 +9,7 @@ namespace Quorvex.Render.Tests.Effects;
 public sealed class EffectMotionTests : IDisposable
 {
     private readonly HeadlessHost host = new(TimeSpan.FromSeconds(0.125));
-    private readonly Quorvex.Engine.Logging.LogCapture log = Quorvex.Engine.Logging.EngineLog.Capture();
+    private readonly CheckedLog log = new();
 
     public void Dispose()
     {

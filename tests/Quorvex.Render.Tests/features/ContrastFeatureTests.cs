@@ -35,7 +35,7 @@ public sealed class ContrastFeatureTests : IDisposable
         var material = EffectMaterial();
         AddFeature(material);
 
-        var lines = fixture.Frame();
+        var lines = fixture.FrameLines();
 
         Assert.Equal(
             [
@@ -60,7 +60,7 @@ public sealed class ContrastFeatureTests : IDisposable
         Shader.SetGlobalTexture("_ScreenTexture", new RenderTexture(320, 240) { Name = "ScreenTextureTarget" });
         AddFeature(EffectMaterial(), LearnRenderPassFeature.Target.Texture);
 
-        var lines = fixture.Frame();
+        var lines = fixture.FrameLines();
 
         Assert.Equal(["Blit _CameraColorTexture -> ScreenTextureTarget Test/Contrast pass 0"], RenderFixture.BufferLines(lines, "HLPostEffectRender"));
         Assert.DoesNotContain(lines, static line => line.Contains("temporaryColorTexture", StringComparison.Ordinal));
@@ -70,11 +70,12 @@ public sealed class ContrastFeatureTests : IDisposable
     [Fact]
     public void Texture_destination_that_nobody_provides_logs_the_failure_and_returns_the_command_buffer()
     {
+        fixture.Log.Expect("'_ScreenTexture' is neither a requested temporary target nor a global texture");
         RenderFixture.AddCamera("Main");
         AddFeature(EffectMaterial(), LearnRenderPassFeature.Target.Texture);
 
-        fixture.Frame();
-        fixture.Frame();
+        fixture.FrameLines();
+        fixture.FrameLines();
 
         Assert.Contains(fixture.Log.Messages, static message => message.Contains("'_ScreenTexture' is neither a requested temporary target nor a global texture", StringComparison.Ordinal));
         Assert.Equal(0, CommandBufferPool.ActiveCount);
@@ -87,7 +88,7 @@ public sealed class ContrastFeatureTests : IDisposable
         RenderFixture.AddCamera("Second", depth: 1);
         AddFeature(null);
 
-        var lines = fixture.Frame().Concat(fixture.Frame()).ToList();
+        var lines = fixture.FrameLines().Concat(fixture.FrameLines()).ToList();
 
         Assert.Equal(4, fixture.Log.Entries.Count(static entry => entry.Type == LogType.Warning && entry.Message == "丢失blit材质"));
         Assert.DoesNotContain(lines, static line => line.StartsWith("Pass HLRenderPass", StringComparison.Ordinal));
@@ -103,7 +104,7 @@ public sealed class ContrastFeatureTests : IDisposable
         var feature = AddFeature(material);
         feature.settings.contrast = 0.9f;
 
-        fixture.Frame();
+        fixture.FrameLines();
         var before = material.GetFloat("_Contrast");
         fixture.Pipeline.RecreateFeatures();
 
@@ -122,7 +123,7 @@ public sealed class ContrastFeatureTests : IDisposable
         feature.settings.renderPassEvent = RenderPassEvent.AfterRenderingTransparents;
         fixture.Pipeline.AddRendererFeature(feature);
 
-        var lines = fixture.Frame();
+        var lines = fixture.FrameLines();
 
         Assert.True(lines.IndexOf("DrawTransparents") < lines.IndexOf("Pass HLRenderPass AfterRenderingTransparents"));
         Assert.Equal(["Blit _CameraColorTexture -> OtherTarget Test/Contrast pass 0"], RenderFixture.BufferLines(lines, "HLPostEffectRender"));

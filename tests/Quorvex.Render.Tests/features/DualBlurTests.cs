@@ -36,7 +36,7 @@ public sealed class DualBlurTests : IDisposable
         UseScreen(1920, 1080);
         AddBlur();
 
-        var lines = fixture.Frame();
+        var lines = fixture.FrameLines();
 
         Assert.Equal(
             [
@@ -67,7 +67,7 @@ public sealed class DualBlurTests : IDisposable
         UseScreen(320, 240);
         AddBlur(static setting => setting.loop = 1);
 
-        var lines = RenderFixture.BufferLines(fixture.Frame(), BufferName);
+        var lines = RenderFixture.BufferLines(fixture.FrameLines(), BufferName);
 
         Assert.Equal(
             [
@@ -95,7 +95,7 @@ public sealed class DualBlurTests : IDisposable
             setting.loop = loop;
         });
 
-        var sizes = RenderFixture.BufferLines(fixture.Frame(), BufferName)
+        var sizes = RenderFixture.BufferLines(fixture.FrameLines(), BufferName)
             .Where(static line => line.StartsWith("GetTemporaryRT _BlurMipDown", StringComparison.Ordinal))
             .Select(static line => line.Split(' ')[2]);
 
@@ -109,7 +109,7 @@ public sealed class DualBlurTests : IDisposable
         UseScreen(320, 240);
         AddBlur(static setting => setting.loop = 16);
 
-        var releases = RenderFixture.BufferLines(fixture.Frame(), BufferName).Where(static line => line.StartsWith("Release", StringComparison.Ordinal));
+        var releases = RenderFixture.BufferLines(fixture.FrameLines(), BufferName).Where(static line => line.StartsWith("Release", StringComparison.Ordinal));
 
         Assert.Equal(Enumerable.Range(0, 16).SelectMany(static i => new[] { $"ReleaseTemporaryRT _BlurMipUp{i}", $"ReleaseTemporaryRT _BlurMipDown{i}" }), releases);
         Assert.Equal(16, fixture.Device.Commands.Count(static command => command.Kind == GraphicsCommandKind.Blit && command.Pass == 1));
@@ -123,10 +123,10 @@ public sealed class DualBlurTests : IDisposable
         feature.setting.blur = 3f;
         feature.setting.loop = 1;
 
-        var firstBlits = fixture.Frame().Count(static line => line.StartsWith("Blit _", StringComparison.Ordinal) && line.Contains("DualKawase", StringComparison.Ordinal));
+        var firstBlits = fixture.FrameLines().Count(static line => line.StartsWith("Blit _", StringComparison.Ordinal) && line.Contains("DualKawase", StringComparison.Ordinal));
         var blurBefore = feature.setting.mymat!.GetFloat("_Blur");
         fixture.Pipeline.RecreateFeatures();
-        fixture.Frame();
+        fixture.FrameLines();
 
         Assert.Equal((4, 0.25f), (firstBlits, blurBefore));
         Assert.Equal(3f, feature.setting.mymat.GetFloat("_Blur"));
@@ -137,10 +137,10 @@ public sealed class DualBlurTests : IDisposable
     {
         UseScreen(320, 240);
         var feature = AddBlur();
-        fixture.Frame();
+        fixture.FrameLines();
         feature.setting.mymat!.SetFloat("_Blur", 9f);
 
-        fixture.Frame();
+        fixture.FrameLines();
 
         Assert.Equal(0.5f, feature.setting.mymat.GetFloat("_Blur"));
     }
@@ -161,7 +161,7 @@ public sealed class DualBlurTests : IDisposable
         UseScreen(320, 240);
         AddBlur(spoil);
 
-        var lines = fixture.Frame().Concat(fixture.Frame()).ToList();
+        var lines = fixture.FrameLines().Concat(fixture.FrameLines()).ToList();
 
         Assert.DoesNotContain($"ExecuteCommandBuffer {BufferName}", lines);
         Assert.Equal(2, lines.Count(static line => line == "PresentCamera Main"));

@@ -44,9 +44,9 @@ public sealed class SceneFeatureTests : IDisposable
     {
         var main = Build(CameraObject("Main", Contrast + "," + InactiveBlur), CameraObject("Overlay", ""));
 
-        var first = fixture.Frame();
+        var first = fixture.FrameLines();
         main.GetRendererFeature<Doualblur>()!.SetActive(true);
-        var second = fixture.Frame();
+        var second = fixture.FrameLines();
 
         Assert.Equal(0.8f, contrastMaterial.GetFloat("_Contrast"));
         Assert.Single(first, static line => line == "ExecuteCommandBuffer " + ContrastBuffer);
@@ -65,12 +65,12 @@ public sealed class SceneFeatureTests : IDisposable
     {
         var feature = Build(CameraObject("Main", Contrast)).GetRendererFeature<LearnRenderPassFeature>()!;
 
-        fixture.Frame();
+        fixture.FrameLines();
         feature.settings.contrast = 0.2f;
-        fixture.Frame();
+        fixture.FrameLines();
         var before = contrastMaterial.GetFloat("_Contrast");
         fixture.Pipeline.RecreateFeatures();
-        fixture.Frame();
+        fixture.FrameLines();
 
         Assert.Equal((0.8f, 0.2f), (before, contrastMaterial.GetFloat("_Contrast")));
     }
@@ -83,7 +83,7 @@ public sealed class SceneFeatureTests : IDisposable
         var first = EngineObject.Instantiate(template).GetComponent<Camera>()!;
         var second = EngineObject.Instantiate(template).GetComponent<Camera>()!;
         second.GetRendererFeature<LearnRenderPassFeature>()!.SetActive(false);
-        var lines = fixture.Frame();
+        var lines = fixture.FrameLines();
 
         var features = new[] { template.GetComponent<Camera>()!, first, second }.Select(static camera => camera.GetRendererFeature<LearnRenderPassFeature>()!).ToArray();
         Assert.Equal(3, features.Distinct().Count());
