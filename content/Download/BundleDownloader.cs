@@ -6,10 +6,11 @@ namespace Quorvex.Content.Download;
 
 /// <summary>
 /// Fetches bundles into the cache in the background: at most N requests at once, each failed file tried again
-/// up to M times (alternating main and fallback URL), no byte for the timeout fails an attempt. A file enters the
-/// cache only after its size and SHA-256 match the manifest; the first file out of tries stops the rest.
+/// up to M times (alternating main and fallback URL); no byte for the timeout, or fewer bytes over a timeout's window
+/// than the minimum rate asks, fails an attempt. A file enters the cache only after its size and SHA-256 match the
+/// manifest; the first file out of tries stops the rest.
 /// </summary>
-internal sealed class BundleDownloader(CacheStore cache, VerifiedFiles verified, IRemoteServices remote, int maxConcurrent, int retries, TimeSpan timeout)
+internal sealed class BundleDownloader(CacheStore cache, VerifiedFiles verified, IRemoteServices remote, int maxConcurrent, int retries, TimeSpan timeout, DownloadPace pace)
 {
     private const int ChunkSize = 1 << 16;
     private long committedBytes;
@@ -94,6 +95,7 @@ internal sealed class BundleDownloader(CacheStore cache, VerifiedFiles verified,
         var finalPath = cache.PathOf(bundle);
         var tempPath = cache.NewTempPath(bundle.FileName);
         long received = 0;
+        var stall = new StallWatch(pace.Clock, timeout, pace.MinBytesPerSecond);
         using var watchdog = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
         watchdog.CancelAfter(timeout);
         try
@@ -115,6 +117,7 @@ internal sealed class BundleDownloader(CacheStore cache, VerifiedFiles verified,
                         throw new InvalidDataException($"it is longer than the manifest's {bundle.Size} bytes");
                     }
 
+                    stall.Observe(read, received == bundle.Size, url);
                     Interlocked.Add(ref receivingBytes, read);
                     hash.AppendData(buffer, 0, read);
                     await file.WriteAsync(buffer.AsMemory(0, read), watchdog.Token).ConfigureAwait(false);

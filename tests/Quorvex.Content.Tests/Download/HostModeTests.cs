@@ -229,7 +229,7 @@ public sealed class HostModeTests : IDisposable
     }
 
     [Fact]
-    public void A_cached_bundle_changed_on_disk_fails_its_load_and_is_fetched_again()
+    public void A_cached_bundle_changed_on_disk_is_fetched_again_by_the_load_that_finds_it()
     {
         var build = workspace.Build("v1", installedPrefixes: []);
         var art = BuiltBundles.FileOf(build, Art);
@@ -241,11 +241,10 @@ public sealed class HostModeTests : IDisposable
         File.WriteAllBytes(cached, bytes);
 
         var load = run.Package.LoadAssetSync<TextAsset>(Art);
-        Assert.Equal(OperationStatus.Failed, load.Status);
-        Assert.Contains($"bundle file {art} refused", load.LastError, StringComparison.Ordinal);
-        load.Release();
 
-        Assert.Equal([art], run.Package.CreateResourceDownloader(10, 3).DownloadFileNames);
+        Assert.Equal("hero v1", load.GetAssetObject<TextAsset>()?.Text);
+        Assert.Equal(2, Host.RequestsOf(CdnPath(art)));
+        Assert.Empty(run.Package.CreateResourceDownloader(10, 3).DownloadFileNames);
     }
 
     [Fact]
