@@ -1,5 +1,9 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Quorvex.Content.Building;
+using Quorvex.Content.Manifests;
 using Quorvex.ContentHost;
 using Quorvex.Engine.Platform;
 
@@ -115,6 +119,22 @@ public sealed class HostPathTests : IDisposable
         Assert.Equal(0, speedAfterRetry);
         Assert.Equal(2, host.RequestsOf(VersionFile));
         Assert.Equal(4 + 1, host.RequestsOf("CDN/PC/100/" + failing));
+    }
+
+    [Theory]
+    [InlineData("sizes past 64 bits")]
+    [InlineData("asset path null")]
+    public void A_signed_manifest_the_check_refuses_ends_in_the_retry_dialog(string change)
+    {
+        world.Build(installedPrefixes: ["Assets/Bundles/Base/"]);
+        PublishForgedVersion("1.0.1", change);
+        StartHost(new VersionEntry());
+        var screen = Begin();
+
+        world.StepUntil(() => screen.DialogShown);
+
+        Assert.Equal(("retry", "again", 0), (screen.DialogText, screen.DialogButtons, screen.Component.initStep));
+        Assert.Contains("AssetPack检查更新失败", world.Messages);
     }
 
     [Fact]
@@ -262,6 +282,29 @@ public sealed class HostPathTests : IDisposable
 
     private static IEnumerable<string> BundlesOutside(PackageBuildResult build, string installedBundle) =>
         build.Manifest.Bundles.Where(bundle => bundle.Name != installedBundle).Select(static bundle => bundle.FileName);
+
+    // A new version on the host whose manifest is signed with the package's own key but is not whole.
+    private void PublishForgedVersion(string version, string change)
+    {
+        var folder = Path.Combine(world.Served, "CDN", "PC", "100");
+        var json = JsonNode.Parse(File.ReadAllBytes(Path.Combine(folder, PackageManifest.FileNameOf(AssetPackInit.PackageName, "1.0.0"))))!;
+        json["PackageVersion"] = version;
+        if (change == "asset path null")
+        {
+            json["Assets"]![0]!["Path"] = null;
+        }
+        else
+        {
+            json["Bundles"]![0]!["Size"] = long.MaxValue;
+        }
+
+        var bytes = Encoding.UTF8.GetBytes(json.ToJsonString());
+        using var key = ECDsa.Create();
+        key.ImportFromPem(File.ReadAllText(Path.Combine(world.Root, "keys", SigningKeys.DevelopmentKeyFileName)));
+        File.WriteAllBytes(Path.Combine(folder, PackageManifest.FileNameOf(AssetPackInit.PackageName, version)), bytes);
+        File.WriteAllBytes(Path.Combine(folder, PackageManifest.SignatureFileNameOf(AssetPackInit.PackageName, version)), ManifestSignature.Sign(bytes, key));
+        File.WriteAllText(Path.Combine(folder, PackageManifest.VersionFileNameOf(AssetPackInit.PackageName)), version);
+    }
 
     private LocalContentHost StartHost(VersionEntry entry)
     {
