@@ -110,15 +110,16 @@ internal sealed class BundleDownloader(CacheStore cache, VerifiedFiles verified,
                 int read;
                 while ((read = await body.ReadAsync(buffer, watchdog.Token).ConfigureAwait(false)) > 0)
                 {
-                    watchdog.CancelAfter(timeout);
+                    // Counted in both at once, so the cleanup below takes back exactly what was reported.
                     received += read;
+                    Interlocked.Add(ref receivingBytes, read);
                     if (received > bundle.Size)
                     {
                         throw new InvalidDataException($"it is longer than the manifest's {bundle.Size} bytes");
                     }
 
                     stall.Observe(read, received == bundle.Size, url);
-                    Interlocked.Add(ref receivingBytes, read);
+                    watchdog.CancelAfter(stall.NextDeadline(timeout));
                     hash.AppendData(buffer, 0, read);
                     await file.WriteAsync(buffer.AsMemory(0, read), watchdog.Token).ConfigureAwait(false);
                 }
@@ -140,7 +141,7 @@ internal sealed class BundleDownloader(CacheStore cache, VerifiedFiles verified,
         }
         catch (OperationCanceledException) when (!cancellation.IsCancellationRequested)
         {
-            throw new TimeoutException($"no data within {timeout.TotalSeconds:0.###} s from {url}");
+            throw stall.DeadlineIsForPace ? stall.Failure(url) : new TimeoutException($"no data within {timeout.TotalSeconds:0.###} s from {url}");
         }
         finally
         {

@@ -9,6 +9,9 @@ internal sealed class StallWatch(TimeProvider clock, TimeSpan window, long minBy
     private long windowStart = clock.GetTimestamp();
     private long windowBytes;
 
+    /// <summary>True when the last deadline was brought forward to the window's end because the window is behind its rate.</summary>
+    public bool DeadlineIsForPace { get; private set; }
+
     /// <summary>Counts a read; raises a <see cref="TimeoutException"/> when a window that ended held too few bytes for an unfinished file.</summary>
     public void Observe(int read, bool finished, string url)
     {
@@ -21,11 +24,21 @@ internal sealed class StallWatch(TimeProvider clock, TimeSpan window, long minBy
 
         if (!finished && windowBytes < minBytesPerSecond * elapsed.TotalSeconds)
         {
-            throw new TimeoutException(
-                $"less than {minBytesPerSecond} bytes/s over {window.TotalSeconds:0.###} s from {url} ({windowBytes} bytes in {elapsed.TotalSeconds:0.#} s)");
+            throw Failure(url);
         }
 
         windowStart = clock.GetTimestamp();
         windowBytes = 0;
     }
+
+    /// <summary>How long the next read may take: the read timeout, or less when the window would end behind its rate first.</summary>
+    public TimeSpan NextDeadline(TimeSpan timeout)
+    {
+        var remaining = window - clock.GetElapsedTime(windowStart);
+        DeadlineIsForPace = windowBytes < minBytesPerSecond * window.TotalSeconds && remaining < timeout;
+        return DeadlineIsForPace ? TimeSpan.FromTicks(Math.Max(0, remaining.Ticks)) : timeout;
+    }
+
+    public TimeoutException Failure(string url) =>
+        new($"less than {minBytesPerSecond} bytes/s over {window.TotalSeconds:0.###} s from {url} ({windowBytes} bytes in the window)");
 }
