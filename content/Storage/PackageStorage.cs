@@ -144,7 +144,7 @@ internal sealed class PackageStorage
             var downloader = new BundleDownloader(Cache, Verified, Remote, 1, RepairRetries, TimeSpan.FromSeconds(ContentPackage.DefaultTimeout), DownloadPace.Current());
             downloader.RunAsync([bundle], CancellationToken.None).GetAwaiter().GetResult();
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or InvalidDataException or TimeoutException or HttpRequestException)
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             throw new InvalidDataException($"{refusal}; downloading it again failed: {FailureText.Of(exception)}", exception);
         }
