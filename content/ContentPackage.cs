@@ -65,7 +65,7 @@ public sealed class ContentPackage
     public ResourceDownloaderOperation CreateResourceDownloader(int downloadingMaxNumber, int failedTryAgain, int timeout = DefaultTimeout) =>
         CreateResourceDownloader(downloadingMaxNumber, failedTryAgain, TimeSpan.FromSeconds(timeout));
 
-    /// <summary>Creates a downloader with a timeout per request (no byte for that long fails the attempt).</summary>
+    /// <summary>Creates a downloader with a timeout per request (no byte for that long, or less than <see cref="ContentPackages.MinDownloadBytesPerSecond"/> over that long, fails the attempt).</summary>
     public ResourceDownloaderOperation CreateResourceDownloader(int downloadingMaxNumber, int failedTryAgain, TimeSpan timeout) =>
         new(PackageName, Storage, Storage is null ? NotInitialisedError() : "", downloadingMaxNumber, failedTryAgain, timeout);
 

@@ -14,9 +14,13 @@ public static class ContentPackages
     /// <summary>The default of <see cref="MaxSmallFileBytes"/>: 16 MiB, room for a manifest of some 50,000 assets.</summary>
     public const long DefaultMaxSmallFileBytes = 16L << 20;
 
+    /// <summary>The default of <see cref="MinDownloadBytesPerSecond"/>: 1 KiB/s, far below any network that can fetch a bundle at all.</summary>
+    public const long DefaultMinDownloadBytesPerSecond = 1024;
+
     private static readonly Dictionary<string, ContentPackage> packages = new(StringComparer.Ordinal);
     private static ContentPackage? defaultPackage;
     private static long maxSmallFileBytes = DefaultMaxSmallFileBytes;
+    private static long minDownloadBytesPerSecond = DefaultMinDownloadBytesPerSecond;
 
     /// <summary>
     /// The longest body a small fetch (version texts, version file, manifest, signature) may have; a longer one
@@ -26,6 +30,16 @@ public static class ContentPackages
     {
         get => maxSmallFileBytes;
         set => maxSmallFileBytes = value > 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "the limit must be positive");
+    }
+
+    /// <summary>
+    /// The slowest a bundle download may be: an attempt that receives fewer bytes than this rate over a window of
+    /// its timeout fails like a timeout and is tried again. Zero turns the rule off.
+    /// </summary>
+    public static long MinDownloadBytesPerSecond
+    {
+        get => Volatile.Read(ref minDownloadBytesPerSecond);
+        set => Volatile.Write(ref minDownloadBytesPerSecond, value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "the rate must not be negative"));
     }
 
     /// <summary>True once <see cref="Initialize"/> ran.</summary>

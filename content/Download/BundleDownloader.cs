@@ -6,10 +6,11 @@ namespace Quorvex.Content.Download;
 
 /// <summary>
 /// Fetches bundles into the cache in the background: at most N requests at once, each failed file tried again
-/// up to M times (alternating main and fallback URL), no byte for the timeout fails an attempt. A file enters the
-/// cache only after its size and SHA-256 match the manifest; the first file out of tries stops the rest.
+/// up to M times (alternating main and fallback URL); no byte for the timeout, or fewer bytes over a timeout's window
+/// than the minimum rate asks, fails an attempt. A file enters the cache only after its size and SHA-256 match the
+/// manifest; the first file out of tries stops the rest.
 /// </summary>
-internal sealed class BundleDownloader(CacheStore cache, VerifiedFiles verified, IRemoteServices remote, int maxConcurrent, int retries, TimeSpan timeout)
+internal sealed class BundleDownloader(CacheStore cache, VerifiedFiles verified, IRemoteServices remote, int maxConcurrent, int retries, TimeSpan timeout, DownloadPace pace)
 {
     private const int ChunkSize = 1 << 16;
     private long committedBytes;
@@ -94,6 +95,7 @@ internal sealed class BundleDownloader(CacheStore cache, VerifiedFiles verified,
         var finalPath = cache.PathOf(bundle);
         var tempPath = cache.NewTempPath(bundle.FileName);
         long received = 0;
+        var stall = new StallWatch(pace.Clock, timeout, pace.MinBytesPerSecond);
         using var watchdog = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
         watchdog.CancelAfter(timeout);
         try
@@ -108,14 +110,16 @@ internal sealed class BundleDownloader(CacheStore cache, VerifiedFiles verified,
                 int read;
                 while ((read = await body.ReadAsync(buffer, watchdog.Token).ConfigureAwait(false)) > 0)
                 {
-                    watchdog.CancelAfter(timeout);
+                    // Counted in both at once, so the cleanup below takes back exactly what was reported.
                     received += read;
+                    Interlocked.Add(ref receivingBytes, read);
                     if (received > bundle.Size)
                     {
                         throw new InvalidDataException($"it is longer than the manifest's {bundle.Size} bytes");
                     }
 
-                    Interlocked.Add(ref receivingBytes, read);
+                    stall.Observe(read, received == bundle.Size, url);
+                    watchdog.CancelAfter(stall.NextDeadline(timeout));
                     hash.AppendData(buffer, 0, read);
                     await file.WriteAsync(buffer.AsMemory(0, read), watchdog.Token).ConfigureAwait(false);
                 }
@@ -137,7 +141,7 @@ internal sealed class BundleDownloader(CacheStore cache, VerifiedFiles verified,
         }
         catch (OperationCanceledException) when (!cancellation.IsCancellationRequested)
         {
-            throw new TimeoutException($"no data within {timeout.TotalSeconds:0.###} s from {url}");
+            throw stall.DeadlineIsForPace ? stall.Failure(url) : new TimeoutException($"no data within {timeout.TotalSeconds:0.###} s from {url}");
         }
         finally
         {

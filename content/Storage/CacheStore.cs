@@ -54,9 +54,15 @@ internal sealed class CacheStore
         return Path.Combine(TempFolder, $"{fileName}.{Guid.NewGuid():N}.part");
     }
 
-    /// <summary>Moves a checked temporary file to its final place, replacing an older copy.</summary>
+    /// <summary>Moves a checked temporary file to its final place, replacing an older copy or whatever else is there.</summary>
     public void Commit(string tempPath, string finalPath)
     {
+        // A folder where the file belongs (a broken disk, a slip of hand) would refuse every later write of it.
+        if (Directory.Exists(finalPath))
+        {
+            Directory.Delete(finalPath, recursive: true);
+        }
+
         Directory.CreateDirectory(Path.GetDirectoryName(finalPath)!);
         File.Move(tempPath, finalPath, overwrite: true);
     }

@@ -1,11 +1,16 @@
 using System.Security.Cryptography;
+using Quorvex.Content.Download;
 using Quorvex.Content.Manifests;
+using Quorvex.Engine.Logging;
 
 namespace Quorvex.Content.Storage;
 
 /// <summary>What an initialised package reads from: its play mode, installed copy, cache, content host and active manifest.</summary>
 internal sealed class PackageStorage
 {
+    // As the start-up's own downloader: a bundle fetched again during a load gets the same number of tries.
+    private const int RepairRetries = 3;
+
     public PackageStorage(string packageName, PlayModeKind mode)
     {
         PackageName = packageName;
@@ -80,32 +85,76 @@ internal sealed class PackageStorage
 
     private byte[] ReadChecked(ManifestBundle bundle)
     {
+        string? refusal = null;
         if (Cache is not null && Cache.Has(bundle))
         {
-            var cached = File.ReadAllBytes(Cache.PathOf(bundle));
-            if (Matches(cached, bundle))
+            var cached = ReadIfMatches(Cache.PathOf(bundle), bundle);
+            if (cached is not null)
             {
                 return cached;
             }
 
-            // A cached file that no longer matches is dropped so the next downloader fetches it again.
+            // A cached file that no longer matches is dropped, so it is fetched again rather than read again.
             Cache.Delete(bundle);
-            if (Installed is null || !Installed.Has(bundle))
-            {
-                throw new InvalidDataException($"bundle file {bundle.FileName} refused: the cached copy does not match the manifest's SHA-256");
-            }
+            refusal = Refusal(bundle, "cached");
         }
 
         if (Installed is not null && Installed.Has(bundle))
         {
-            var installed = File.ReadAllBytes(Installed.PathOf(bundle));
-            return Matches(installed, bundle)
-                ? installed
-                : throw new InvalidDataException($"bundle file {bundle.FileName} refused: the installed copy does not match the manifest's SHA-256");
+            var installed = ReadIfMatches(Installed.PathOf(bundle), bundle);
+            if (installed is not null)
+            {
+                return installed;
+            }
+
+            refusal = Refusal(bundle, "installed");
         }
 
-        throw new FileNotFoundException($"bundle file {bundle.FileName} is neither installed nor downloaded");
+        Verified.Save();
+        return refusal is null
+            ? throw new FileNotFoundException($"bundle file {bundle.FileName} is neither installed nor downloaded")
+            : DownloadAgain(bundle, refusal);
     }
+
+    /// <summary>The file's bytes when they match the bundle; otherwise null, and the record no longer vouches for the file.</summary>
+    private byte[]? ReadIfMatches(string path, ManifestBundle bundle)
+    {
+        var bytes = File.ReadAllBytes(path);
+        if (Matches(bytes, bundle))
+        {
+            return bytes;
+        }
+
+        Verified.Forget(path);
+        return null;
+    }
+
+    // A copy that rotted on disk is fetched into the cache by the load that found it (an installed copy is left
+    // alone and bypassed from then on); only when a fresh download cannot be had or does not match either does the load fail.
+    private byte[] DownloadAgain(ManifestBundle bundle, string refusal)
+    {
+        if (Mode != PlayModeKind.Host || Cache is null || Remote is null)
+        {
+            throw new InvalidDataException(refusal);
+        }
+
+        EngineLog.LogWarning($"{refusal}; downloading it again");
+        try
+        {
+            var downloader = new BundleDownloader(Cache, Verified, Remote, 1, RepairRetries, TimeSpan.FromSeconds(ContentPackage.DefaultTimeout), DownloadPace.Current());
+            downloader.RunAsync([bundle], CancellationToken.None).GetAwaiter().GetResult();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{refusal}; downloading it again failed: {FailureText.Of(exception)}", exception);
+        }
+
+        return ReadIfMatches(Cache.PathOf(bundle), bundle)
+            ?? throw new InvalidDataException($"{refusal}; the fresh download does not match either");
+    }
+
+    private static string Refusal(ManifestBundle bundle, string copy) =>
+        $"bundle file {bundle.FileName} refused: the {copy} copy does not match the manifest's SHA-256";
 
     private static bool Matches(byte[] bytes, ManifestBundle bundle) =>
         bytes.LongLength == bundle.Size && Convert.ToHexStringLower(SHA256.HashData(bytes)) == bundle.Hash;

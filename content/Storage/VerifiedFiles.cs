@@ -58,6 +58,9 @@ internal sealed class VerifiedFiles
         Record(path, EntryOf(new FileInfo(path), bundle));
     }
 
+    /// <summary>Drops a file's record, so the next check hashes it (a load found it no longer matches).</summary>
+    public void Forget(string path) => Record(path, null);
+
     /// <summary>Writes the record when it changed (whole, through a temporary file); a failed write only costs hashing again.</summary>
     public void Save()
     {

@@ -1,5 +1,11 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
+using Quorvex.Content;
 using Quorvex.Content.Building;
+using Quorvex.Content.Manifests;
+using Quorvex.Content.Operations;
 using Quorvex.ContentHost;
 using Quorvex.Engine.Platform;
 
@@ -46,6 +52,27 @@ public sealed class HostPathTests : IDisposable
         Assert.Contains(world.Messages, static line => line.StartsWith("下载进度:", StringComparison.Ordinal));
         Assert.Equal(("udp.example:10000", "tcp.example:10001", true), (DeviceData.Instance.serverHost, DeviceData.Instance.serverHostTcp, DeviceData.Instance.Kcp));
         StepMachineTests.AssertHandedOver(screen, StepMachineTests.WholeSecondsBetween(begun, handedOver));
+        Assert.Contains(world.Messages, static line => line.StartsWith("Entry.Start: Hotload", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_cached_code_bundle_rotted_behind_its_record_is_fetched_again_and_the_logic_modules_run()
+    {
+        world.WriteLogicModules();
+        var build = world.Build(installedPrefixes: []);
+        var host = StartHost(new VersionEntry());
+        FillCacheAsAnEarlierStart(host);
+        var code = build.Manifest.Bundles.Single(static bundle => bundle.Name.StartsWith("assets_bundles_code", StringComparison.Ordinal)).FileName;
+        RotKeepingSizeAndTime(Path.Combine(world.Host.Engine.Application.PersistentDataPath, "ContentCache", AssetPackInit.PackageName, "Bundles", code));
+        host.ResetCounters();
+        var screen = Begin(codeMode: CodeMode.Hotload);
+
+        world.StepUntil(() => screen.Component.IsMissing);
+        world.Host.Step();
+
+        Assert.Contains("AssetPack检查更新成功, 更新大小: 0", world.Messages);
+        Assert.Contains($"bundle file {code} refused: the cached copy does not match the manifest's SHA-256; downloading it again", world.Messages);
+        Assert.Equal(1, host.RequestsOf("CDN/PC/100/" + code));
         Assert.Contains(world.Messages, static line => line.StartsWith("Entry.Start: Hotload", StringComparison.Ordinal));
     }
 
@@ -117,6 +144,22 @@ public sealed class HostPathTests : IDisposable
         Assert.Equal(0, speedAfterRetry);
         Assert.Equal(2, host.RequestsOf(VersionFile));
         Assert.Equal(4 + 1, host.RequestsOf("CDN/PC/100/" + failing));
+    }
+
+    [Theory]
+    [InlineData("sizes past 64 bits")]
+    [InlineData("asset path null")]
+    public void A_signed_manifest_the_check_refuses_ends_in_the_retry_dialog(string change)
+    {
+        world.Build(installedPrefixes: ["Assets/Bundles/Base/"]);
+        PublishForgedVersion("1.0.1", change);
+        StartHost(new VersionEntry());
+        var screen = Begin();
+
+        world.StepUntil(() => screen.DialogShown);
+
+        Assert.Equal(("retry", "again", 0), (screen.DialogText, screen.DialogButtons, screen.Component.initStep));
+        Assert.Contains("AssetPack检查更新失败", world.Messages);
     }
 
     [Fact]
@@ -264,6 +307,56 @@ public sealed class HostPathTests : IDisposable
 
     private static IEnumerable<string> BundlesOutside(PackageBuildResult build, string installedBundle) =>
         build.Manifest.Bundles.Where(bundle => bundle.Name != installedBundle).Select(static bundle => bundle.FileName);
+
+    // What an earlier start leaves: every bundle in the cache and the record that vouches for each.
+    private void FillCacheAsAnEarlierStart(LocalContentHost host)
+    {
+        var package = ContentPackages.CreatePackage(AssetPackInit.PackageName);
+        var url = host.BaseUrl + "/CDN/PC/100";
+        var init = package.InitializeAsync(AssetPackParameters.Host(url));
+        world.StepUntil(() => init.IsDone);
+        var version = package.RequestPackageVersionAsync();
+        world.StepUntil(() => version.IsDone);
+        var manifest = package.UpdatePackageManifestAsync(version.PackageVersion);
+        world.StepUntil(() => manifest.IsDone);
+        var downloader = package.CreateResourceDownloader(10, 3);
+        downloader.BeginDownload();
+        world.StepUntil(() => downloader.IsDone);
+        Assert.Equal(OperationStatus.Succeed, downloader.Status);
+        ContentPackages.Destroy();
+    }
+
+    private static void RotKeepingSizeAndTime(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        var modified = File.GetLastWriteTimeUtc(path);
+        bytes[bytes.Length / 2] ^= 0x01;
+        File.WriteAllBytes(path, bytes);
+        File.SetLastWriteTimeUtc(path, modified);
+    }
+
+    // A new version on the host whose manifest is signed with the package's own key but is not whole.
+    private void PublishForgedVersion(string version, string change)
+    {
+        var folder = Path.Combine(world.Served, "CDN", "PC", "100");
+        var json = JsonNode.Parse(File.ReadAllBytes(Path.Combine(folder, PackageManifest.FileNameOf(AssetPackInit.PackageName, "1.0.0"))))!;
+        json["PackageVersion"] = version;
+        if (change == "asset path null")
+        {
+            json["Assets"]![0]!["Path"] = null;
+        }
+        else
+        {
+            json["Bundles"]![0]!["Size"] = long.MaxValue;
+        }
+
+        var bytes = Encoding.UTF8.GetBytes(json.ToJsonString());
+        using var key = ECDsa.Create();
+        key.ImportFromPem(File.ReadAllText(Path.Combine(world.Root, "keys", SigningKeys.DevelopmentKeyFileName)));
+        File.WriteAllBytes(Path.Combine(folder, PackageManifest.FileNameOf(AssetPackInit.PackageName, version)), bytes);
+        File.WriteAllBytes(Path.Combine(folder, PackageManifest.SignatureFileNameOf(AssetPackInit.PackageName, version)), ManifestSignature.Sign(bytes, key));
+        File.WriteAllText(Path.Combine(folder, PackageManifest.VersionFileNameOf(AssetPackInit.PackageName)), version);
+    }
 
     private LocalContentHost StartHost(VersionEntry entry)
     {

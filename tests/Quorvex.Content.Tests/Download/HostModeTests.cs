@@ -216,6 +216,37 @@ public sealed class HostModeTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(new[] { 1 }, OperationStatus.Succeed)]
+    [InlineData(new[] { 1, 2 }, OperationStatus.Failed)]
+    public void A_trickled_bundle_fails_its_attempt_once_a_window_passes_below_the_minimum_rate(int[] trickledAttempts, OperationStatus expected)
+    {
+        const string blob = "Assets/Bundles/Blob/blob.bin";
+        var build = workspace.Write(blob, RandomNumberGenerator.GetBytes(64 << 10)).Build("v1", installedPrefixes: []);
+        var file = BuiltBundles.FileOf(build, blob);
+        Host.Faults.TrickleInterval = TimeSpan.FromMilliseconds(5);
+        Host.Faults.Add(file, FaultKind.Trickle, trickledAttempts);
+        using var run = new HostRun(workspace, Host);
+        var downloader = run.Downloader(retries: 1, timeoutSeconds: 10);
+
+        // The bytes keep coming, so no read times out; the engine's clock passes a whole window while they trickle.
+        downloader.BeginDownload();
+        foreach (var attempt in trickledAttempts)
+        {
+            run.Scope.Host.StepUntil(() => Host.RequestsOf(CdnPath(file)) == attempt, TimeSpan.FromSeconds(10));
+            run.Scope.Host.Step(TimeSpan.FromSeconds(11));
+        }
+
+        run.Scope.Wait(downloader);
+
+        Assert.Equal(expected, downloader.Status);
+        Assert.Equal(2, Host.RequestsOf(CdnPath(file)));
+        if (expected == OperationStatus.Failed)
+        {
+            Assert.Contains($"bundle file {file} failed after 2 attempts: less than 1024 bytes/s over 10 s", downloader.Error, StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void The_fallback_host_serves_when_the_main_host_is_down()
     {
@@ -229,7 +260,7 @@ public sealed class HostModeTests : IDisposable
     }
 
     [Fact]
-    public void A_cached_bundle_changed_on_disk_fails_its_load_and_is_fetched_again()
+    public void A_cached_bundle_changed_on_disk_is_fetched_again_by_the_load_that_finds_it()
     {
         var build = workspace.Build("v1", installedPrefixes: []);
         var art = BuiltBundles.FileOf(build, Art);
@@ -241,11 +272,10 @@ public sealed class HostModeTests : IDisposable
         File.WriteAllBytes(cached, bytes);
 
         var load = run.Package.LoadAssetSync<TextAsset>(Art);
-        Assert.Equal(OperationStatus.Failed, load.Status);
-        Assert.Contains($"bundle file {art} refused", load.LastError, StringComparison.Ordinal);
-        load.Release();
 
-        Assert.Equal([art], run.Package.CreateResourceDownloader(10, 3).DownloadFileNames);
+        Assert.Equal("hero v1", load.GetAssetObject<TextAsset>()?.Text);
+        Assert.Equal(2, Host.RequestsOf(CdnPath(art)));
+        Assert.Empty(run.Package.CreateResourceDownloader(10, 3).DownloadFileNames);
     }
 
     [Fact]

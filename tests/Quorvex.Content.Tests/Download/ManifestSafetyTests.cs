@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Json.Nodes;
 using Quorvex.Content.Building;
 using Quorvex.Content.Manifests;
 using Quorvex.Content.Operations;
@@ -167,6 +168,46 @@ public sealed class ManifestSafetyTests : IDisposable
         Assert.Equal($"manifest DefaultPackage_v2.json refused: entry '{bundle.FileName.ToUpperInvariant()}' is the file of two bundles", update.Error);
     }
 
+    public static TheoryData<string, string> IncompleteManifests => new()
+    {
+        { "sizes past 64 bits", "the bundle sizes add up past 9223372036854775807 bytes" },
+        { "asset path null", "asset 1 has no path" },
+        { "asset address null", "asset 'Assets/Bundles/Code/Game/Game.Model.dll.bytes' has no address" },
+        { "asset bundle null", "asset 'Assets/Bundles/Code/Game/Game.Model.dll.bytes' has no bundle" },
+        { "asset entry null", "asset 1 is missing" },
+        { "bundle name null", "bundle 1 has no name" },
+        { "bundle file name null", "bundle 1 has no file name" },
+        { "bundle hash null", "entry '{file}' has no valid size and SHA-256" },
+        { "bundle entry null", "bundle 1 is missing" },
+        { "bundle size text", "it is not a manifest" },
+        { "assets null", "it has no asset list" },
+        { "bundles null", "it has no bundle list" },
+        { "package name null", "it has no package name" },
+        { "package version null", "it has no package version" },
+        { "source root null", "it has no source root" },
+        { "whole manifest null", "it is not a manifest (the manifest is empty)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(IncompleteManifests))]
+    public void A_signed_manifest_with_a_field_missing_or_past_its_range_is_refused_with_the_documented_error(string change, string reason)
+    {
+        var json = JsonNode.Parse(File.ReadAllBytes(ManifestPath))!;
+        var bundle = json["Bundles"]![0]!;
+        var file = (string)bundle["FileName"]!;
+        Mutate(json, change);
+        var bytes = change == "whole manifest null" ? "null"u8.ToArray() : Encoding.UTF8.GetBytes(json.ToJsonString());
+        ReSign(bytes);
+        using var run = new HostRun(workspace, host);
+
+        var update = UpdateToV2(run);
+        var read = Record.Exception(() => ManifestCheck.Read("m.json", bytes, File.ReadAllBytes(SignaturePath), PublicKey(), "DefaultPackage"));
+
+        Assert.Equal(OperationStatus.Failed, update.Status);
+        Assert.StartsWith($"manifest DefaultPackage_v2.json refused: {reason.Replace("{file}", file, StringComparison.Ordinal)}", update.Error, StringComparison.Ordinal);
+        Assert.IsType<InvalidDataException>(read);
+    }
+
     [Theory]
     [InlineData("../../Content/x")]
     [InlineData("v2/../../x")]
@@ -193,9 +234,46 @@ public sealed class ManifestSafetyTests : IDisposable
         return update;
     }
 
-    private void ReSign(PackageManifest manifest)
+    private static void Mutate(JsonNode json, string change)
     {
-        var bytes = manifest.ToBytes();
+        var asset = json["Assets"]![0]!.AsObject();
+        var bundle = json["Bundles"]![0]!.AsObject();
+        switch (change)
+        {
+            case "sizes past 64 bits":
+                json["Bundles"]!.AsArray().Add(new JsonObject
+                {
+                    ["Name"] = "other", ["FileName"] = "other.bundle", ["Size"] = long.MaxValue, ["Hash"] = new string('0', 64),
+                });
+                break;
+            case "asset path null": asset["Path"] = null; break;
+            case "asset address null": asset["Address"] = null; break;
+            case "asset bundle null": asset["Bundle"] = null; break;
+            case "asset entry null": json["Assets"]![0] = null; break;
+            case "bundle name null": bundle["Name"] = null; break;
+            case "bundle file name null": bundle["FileName"] = null; break;
+            case "bundle hash null": bundle["Hash"] = null; break;
+            case "bundle entry null": json["Bundles"]![0] = null; break;
+            case "bundle size text": bundle["Size"] = "12"; break;
+            case "assets null": json["Assets"] = null; break;
+            case "bundles null": json["Bundles"] = null; break;
+            case "package name null": json["PackageName"] = null; break;
+            case "package version null": json["PackageVersion"] = null; break;
+            case "source root null": json["SourceRoot"] = null; break;
+        }
+    }
+
+    private string PublicKey()
+    {
+        using var key = ECDsa.Create();
+        key.ImportFromPem(File.ReadAllText(Path.Combine(workspace.Keys, SigningKeys.DevelopmentKeyFileName)));
+        return ManifestSignature.ExportPublicKey(key);
+    }
+
+    private void ReSign(PackageManifest manifest) => ReSign(manifest.ToBytes());
+
+    private void ReSign(byte[] bytes)
+    {
         using var key = ECDsa.Create();
         key.ImportFromPem(File.ReadAllText(Path.Combine(workspace.Keys, SigningKeys.DevelopmentKeyFileName)));
         File.WriteAllBytes(ManifestPath, bytes);
