@@ -74,6 +74,7 @@ internal sealed class ContentLoader(Func<PackageStorage?> storage)
             return;
         }
 
+        SettleFinishedReadings();
         var reading = bundles.Values.Count(entry => entry.Reading is not null && !entry.IsSettled);
         foreach (var provider in pending.OrderByDescending(static item => item.Priority).ThenBy(static item => item.Sequence).ToArray())
         {
@@ -89,11 +90,6 @@ internal sealed class ContentLoader(Func<PackageStorage?> storage)
             }
 
             var entry = provider.Bundle!;
-            if (entry.Reading is { IsCompleted: true } finished && !entry.IsSettled)
-            {
-                entry.Settle(finished);
-            }
-
             if (entry.IsSettled)
             {
                 Deliver(provider, synchronous: false);
@@ -117,6 +113,18 @@ internal sealed class ContentLoader(Func<PackageStorage?> storage)
         if (provider.Bundle is { } entry && --entry.RefCount == 0)
         {
             bundles.Remove(entry.Bundle.FileName);
+        }
+    }
+
+    // Settled once before the pass, so a read that ends during it cannot hand its bundle to a lower priority first.
+    private void SettleFinishedReadings()
+    {
+        foreach (var entry in bundles.Values)
+        {
+            if (entry.Reading is { IsCompleted: true } finished && !entry.IsSettled)
+            {
+                entry.Settle(finished);
+            }
         }
     }
 
