@@ -8,6 +8,7 @@ using Quorvex.Content.Manifests;
 using Quorvex.Content.Operations;
 using Quorvex.ContentHost;
 using Quorvex.Engine.Platform;
+using Quorvex.Tests;
 
 namespace Quorvex.Boot.Tests.AssetPack;
 
@@ -63,7 +64,7 @@ public sealed class HostPathTests : IDisposable
         var host = StartHost(new VersionEntry());
         FillCacheAsAnEarlierStart(host);
         var code = build.Manifest.Bundles.Single(static bundle => bundle.Name.StartsWith("assets_bundles_code", StringComparison.Ordinal)).FileName;
-        RotKeepingSizeAndTime(Path.Combine(world.Host.Engine.Application.PersistentDataPath, "ContentCache", AssetPackInit.PackageName, "Bundles", code));
+        FileRot.FlipKeepingSizeAndTime(Path.Combine(world.Host.Engine.Application.PersistentDataPath, "ContentCache", AssetPackInit.PackageName, "Bundles", code));
         host.ResetCounters();
         var screen = Begin(codeMode: CodeMode.Hotload);
 
@@ -326,14 +327,6 @@ public sealed class HostPathTests : IDisposable
         ContentPackages.Destroy();
     }
 
-    private static void RotKeepingSizeAndTime(string path)
-    {
-        var bytes = File.ReadAllBytes(path);
-        var modified = File.GetLastWriteTimeUtc(path);
-        bytes[bytes.Length / 2] ^= 0x01;
-        File.WriteAllBytes(path, bytes);
-        File.SetLastWriteTimeUtc(path, modified);
-    }
 
     // A new version on the host whose manifest is signed with the package's own key but is not whole.
     private void PublishForgedVersion(string version, string change)

@@ -2,6 +2,7 @@ using Quorvex.Content.Operations;
 using Quorvex.Content.Tests.Fixtures;
 using Quorvex.ContentHost;
 using Quorvex.Engine.Resources;
+using Quorvex.Tests;
 
 namespace Quorvex.Content.Tests.Download;
 
@@ -104,7 +105,7 @@ public sealed class CacheTrustTests : IDisposable
             first.Download(first.Downloader());
         }
 
-        RotKeepingSizeAndTime(where == "cached" ? Path.Combine(workspace.CacheBundles, file) : Path.Combine(workspace.InstalledFolder, file));
+        FileRot.FlipKeepingSizeAndTime(where == "cached" ? Path.Combine(workspace.CacheBundles, file) : Path.Combine(workspace.InstalledFolder, file));
         Host.ResetCounters();
         using (var run = new HostRun(workspace, Host))
         {
@@ -131,7 +132,7 @@ public sealed class CacheTrustTests : IDisposable
             first.Download(first.Downloader());
         }
 
-        RotKeepingSizeAndTime(Path.Combine(workspace.CacheBundles, code));
+        FileRot.FlipKeepingSizeAndTime(Path.Combine(workspace.CacheBundles, code));
         Host.Faults.Add(code, FaultKind.FlipByte);
         using var run = new HostRun(workspace, Host);
         run.UpdateToHostVersion();
@@ -178,15 +179,6 @@ public sealed class CacheTrustTests : IDisposable
         Assert.Equal(OperationStatus.Succeed, run.Download(run.Downloader()).Status);
     }
 
-    // One byte flipped in place: the size and modification time stay what the record saw.
-    private static void RotKeepingSizeAndTime(string path)
-    {
-        var bytes = File.ReadAllBytes(path);
-        var modified = File.GetLastWriteTimeUtc(path);
-        bytes[bytes.Length / 2] ^= 0x01;
-        File.WriteAllBytes(path, bytes);
-        File.SetLastWriteTimeUtc(path, modified);
-    }
 
     private static OperationStatus Load(HostRun run, string location, string kind)
     {
