@@ -27,7 +27,7 @@ var steadyCores = Figures.Of(startScreens.Select(static run => run.SteadyCores))
 var rate = Figures.Of(startScreens.Select(static run => run.FramesPerSecond));
 BenchRow.Print("render", $"start screen, its first 13 s from the scene load at {rate.Median:0} fps, process CPU over wall time", "-", "cores", cores, "<= 1 core", cores.Max <= 1);
 BenchRow.Print("render", $"start screen, steady (start effect, then dialog) at {rate.Median:0} fps, process CPU over wall time", "warm", "cores", steadyCores, "<= 1 core", steadyCores.Max <= 1);
-RendererBench.Run(rounds, frames: 10);
+RendererBench.Run(frames: 10);
 
 void PrintAllocation(string scene, IEnumerable<double> bytesPerFrame)
 {
