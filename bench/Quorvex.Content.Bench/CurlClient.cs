@@ -29,10 +29,11 @@ internal sealed class CurlClient
         var expected = relativePaths.Select(path => (FileName: Path.GetFileName(path), Path: path, Hash: ContentCheck.HashOf(Path.Combine(servedRoot, path)))).ToList();
         var config = Path.Combine(workFolder, $"curl-{name}.config");
         File.WriteAllLines(config, [$"parallel-max = {atOnce}", "parallel", .. expected.Select(file => $"url = \"{baseUrl}/{file.Path}\"\noutput = \"{Path.Combine(target, file.FileName)}\"")]);
-        var sums = Enumerable.Range(0, atOnce).Select(part =>
+        var parts = Math.Min(atOnce, expected.Count);
+        var sums = Enumerable.Range(0, parts).Select(part =>
         {
             var sumsFile = Path.Combine(workFolder, $"curl-{name}-{part}.sha256");
-            File.WriteAllLines(sumsFile, expected.Where((_, index) => index % atOnce == part).Select(static file => $"{file.Hash}  {file.FileName}"));
+            File.WriteAllLines(sumsFile, expected.Where((_, index) => index % parts == part).Select(static file => $"{file.Hash}  {file.FileName}"));
             return sumsFile;
         }).ToArray();
         return new CurlClient(config, sums, target, [.. expected.Select(static file => (file.FileName, file.Hash))]);

@@ -60,34 +60,43 @@ internal sealed class RealContentBench(string root, string workFolder)
             .. manifest.Bundles.Select(static bundle => $"{PackageFolder}/{bundle.FileName}"),
         ], AppDownloadsAtOnce);
         var data = Path.Combine(folder, "data");
-        double Ours()
+        var (cold, installed, peer) = (new List<double>(), new List<double>(), new List<double>());
+        void Ours()
         {
             Fresh(data);
-            var seconds = HandOver(app, data);
+            cold.Add(HandOver(app, data));
             ContentCheck.Expect(data, bundles, "the app");
-            return seconds;
+
+            // Nothing left to download: what the app takes to the hand-over anyway.
+            installed.Add(HandOver(app, data));
         }
 
-        double Curl() => curl.Time().Total;
+        void Curl() => peer.Add(curl.Time().Total);
         Ours();
         Curl();
-        var (ours, peer) = (new List<double>(), new List<double>());
+        cold.Clear();
+        installed.Clear();
+        peer.Clear();
         for (var round = 0; round < rounds; round++)
         {
-            foreach (var side in round % 2 == 0 ? [0, 1] : new[] { 1, 0 })
+            foreach (var side in round % 2 == 0 ? [Ours, Curl] : new Action[] { Curl, Ours })
             {
-                (side == 0 ? ours : peer).Add(side == 0 ? Ours() : Curl());
+                side();
             }
         }
 
-        // Nothing left to download: what the app takes to the hand-over anyway.
-        var installed = HandOver(app, data);
         var megabytes = manifest.Bundles.Sum(static bundle => bundle.Size) / 1e6;
-        var oursFigures = Figures.Of(ours);
-        var downloadShare = (oursFigures.Median - installed) / oursFigures.Median;
-        var verdict = downloadShare < 0.5 ? "fixed start-up latency and frame steps dominate" : $"the download is {downloadShare:P0} of it";
-        BenchRow.Print("download", $"real content x{scale} ({manifest.Bundles.Count} bundles, {megabytes:0.0} MB), app cold start to the hand-over; with it downloaded already {installed:0.00} s: {verdict}",
-            "cold", "s", oursFigures, $"curl --parallel {AppDownloadsAtOnce}, then sha256sum --check {AppDownloadsAtOnce} at once, same files; fresh process and new connections each round, both sides", Figures.Of(peer), lowerIsBetter: true);
+        var (coldFigures, installedFigures) = (Figures.Of(cold), Figures.Of(installed));
+        var downloadPart = coldFigures.Median - installedFigures.Median;
+        var verdict = downloadPart <= installedFigures.Max - installedFigures.Min
+            ? "fixed start-up latency and frame steps dominate: the download adds less than the fixed part's own spread"
+            : downloadPart < coldFigures.Median / 2
+                ? $"fixed start-up latency and frame steps dominate (the download adds about {downloadPart:0.00} s)"
+                : $"the download dominates (about {downloadPart:0.00} s)";
+        var what = $"real content x{scale} ({manifest.Bundles.Count} bundles{(scale == 1 ? "" : ", random ones added")}, {megabytes:0.0} MB)";
+        BenchRow.Print("download", $"{what}, app cold start to the hand-over: {verdict}", "cold", "s", coldFigures,
+            $"curl --parallel {AppDownloadsAtOnce}, then sha256sum --check {AppDownloadsAtOnce} at once, same files; fresh process and new connections each round, both sides", Figures.Of(peer), lowerIsBetter: true);
+        BenchRow.Print("download", $"{what}, the same app with the content already downloaded, to the hand-over (its fixed part)", "cold", "s", installedFigures);
     }
 
     private static double HandOver(string app, string data) =>

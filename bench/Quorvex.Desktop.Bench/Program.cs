@@ -8,7 +8,7 @@ using Quorvex.Engine.Logging;
 //    with the JIT's profile-guided optimisation off (a child process with DOTNET_TieredPGO=0);
 // 2. 40,000 mesh renderers against a bare GL loop issuing the same calls for the same objects, and linearity;
 // 3. the start screen's CPU at 60 frames per second (process CPU time over wall time).
-// "alloc" runs part 1 only (the child does). BENCH_QUICK=1 runs one round.
+// "alloc" runs part 1 only (the child does). BENCH_QUICK=1 runs one round (part 2 five).
 var rounds = Environment.GetEnvironmentVariable("BENCH_QUICK") == "1" ? 1 : 3;
 var pgo = Environment.GetEnvironmentVariable("DOTNET_TieredPGO") == "0" ? ", TieredPGO=0" : "";
 EngineLog.SetSinks();
