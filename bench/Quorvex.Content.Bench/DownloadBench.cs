@@ -140,7 +140,7 @@ internal sealed class DownloadBench(string workFolder, int fileCount, int fileSi
             var against = $"{what}, from {server.Name}";
             var isGoalServer = server.Name.StartsWith("nginx", StringComparison.Ordinal);
             BenchRow.Print("download", $"{against}: set-up, manifest update, download, SHA-256; {WarmReuse}", "warm", "MB/s", server.FiguresOf("ours warm"),
-                "plain HttpClient fetch of the same files and SHA-256, same process", server.FiguresOf("plain HttpClient warm"), lowerIsBetter: false,
+                $"plain HttpClient fetch, {atOnce} at once, of the same files and SHA-256, same process", server.FiguresOf("plain HttpClient warm"), lowerIsBetter: false,
                 isGoalServer ? ">= 0.9x (within 10% of a plain fetch)" : "-", isGoalServer ? 0.9 : null);
             BenchRow.Print("download", $"{against}: process start, set-up, manifest update, download, SHA-256; {ColdReuse}", "cold", "MB/s", server.FiguresOf("ours cold"),
                 $"curl --parallel {atOnce}, then sha256sum --check of what it wrote, {atOnce} at once", server.FiguresOf("curl transfer and check"), lowerIsBetter: false,
