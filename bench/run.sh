@@ -2,7 +2,7 @@
 # Runs every benchmark once and prints one table: each row a figure (min/median/max over its rounds) beside a peer
 # doing the same work in the same run, with the ratio (above 1.00x is better for us) and the goal it stands for.
 # Row format: bench/README.md, printed by every bench as "BENCH|..." lines. Everything else the benches
-# print goes to the log named at the end. BENCH_QUICK=1 asks for fewer rounds. Takes about 10 minutes.
+# print goes to the log named at the end. BENCH_QUICK=1 asks for fewer rounds. Takes about 15 minutes.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 root=$PWD

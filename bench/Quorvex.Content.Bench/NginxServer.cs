@@ -10,19 +10,26 @@ internal sealed class NginxServer : IDisposable
     private readonly Process process;
     private readonly string folder;
 
-    private NginxServer(Process process, string folder, int port)
+    private NginxServer(Process process, string folder, int port, string setting)
     {
         this.process = process;
         this.folder = folder;
         BaseUrl = $"http://127.0.0.1:{port}";
+        Setting = setting;
     }
 
     public string BaseUrl { get; }
 
+    /// <summary>How it sends files: "sendfile on; tcp_nopush on" or "sendfile off".</summary>
+    public string Setting { get; }
+
     public int ProcessId => process.Id;
 
-    /// <summary>Starts nginx when it is installed; null (with the reason on standard error) when it is not.</summary>
-    public static NginxServer? TryStart(string root)
+    /// <summary>
+    /// Starts nginx sending files with sendfile (and tcp_nopush) or through its own buffers, when it is installed;
+    /// null (with the reason on standard error) when it is not.
+    /// </summary>
+    public static NginxServer? TryStart(string root, bool sendfile)
     {
         var binary = new[] { "/usr/sbin/nginx", "/usr/bin/nginx" }.FirstOrDefault(File.Exists);
         if (binary is null)
@@ -34,6 +41,7 @@ internal sealed class NginxServer : IDisposable
         var folder = Directory.CreateTempSubdirectory("quorvex-nginx-").FullName;
         var port = FreePort();
         var config = Path.Combine(folder, "nginx.conf");
+        var setting = sendfile ? "sendfile on; tcp_nopush on" : "sendfile off";
         File.WriteAllText(config, $$"""
             worker_processes auto;
             daemon off;
@@ -42,8 +50,7 @@ internal sealed class NginxServer : IDisposable
             events { worker_connections 1024; }
             http {
                 access_log off;
-                sendfile on;
-                tcp_nopush on;
+                {{setting}};
                 keepalive_requests 100000;
                 default_type application/octet-stream;
                 client_body_temp_path {{folder}}/body;
@@ -59,7 +66,7 @@ internal sealed class NginxServer : IDisposable
             """);
         var process = Process.Start(new ProcessStartInfo(binary, ["-c", config, "-p", folder]) { RedirectStandardError = true })
             ?? throw new InvalidOperationException("nginx did not start");
-        var server = new NginxServer(process, folder, port);
+        var server = new NginxServer(process, folder, port, setting);
         server.WaitUntilListening(port);
         return server;
     }

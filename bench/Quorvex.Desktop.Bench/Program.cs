@@ -8,7 +8,7 @@ using Quorvex.Engine.Logging;
 //    with the JIT's profile-guided optimisation off (a child process with DOTNET_TieredPGO=0);
 // 2. 40,000 mesh renderers against a bare GL loop issuing the same calls for the same objects, and linearity;
 // 3. the start screen's CPU at 60 frames per second (process CPU time over wall time).
-// "alloc" runs part 1 only (the child does). BENCH_QUICK=1 runs one round.
+// "alloc" runs part 1 only (the child does). BENCH_QUICK=1 runs one round (part 2 five).
 var rounds = Environment.GetEnvironmentVariable("BENCH_QUICK") == "1" ? 1 : 3;
 var pgo = Environment.GetEnvironmentVariable("DOTNET_TieredPGO") == "0" ? ", TieredPGO=0" : "";
 EngineLog.SetSinks();
@@ -27,7 +27,7 @@ var steadyCores = Figures.Of(startScreens.Select(static run => run.SteadyCores))
 var rate = Figures.Of(startScreens.Select(static run => run.FramesPerSecond));
 BenchRow.Print("render", $"start screen, its first 13 s from the scene load at {rate.Median:0} fps, process CPU over wall time", "-", "cores", cores, "<= 1 core", cores.Max <= 1);
 BenchRow.Print("render", $"start screen, steady (start effect, then dialog) at {rate.Median:0} fps, process CPU over wall time", "warm", "cores", steadyCores, "<= 1 core", steadyCores.Max <= 1);
-RendererBench.Run(rounds, frames: 10);
+RendererBench.Run(frames: 10);
 
 void PrintAllocation(string scene, IEnumerable<double> bytesPerFrame)
 {

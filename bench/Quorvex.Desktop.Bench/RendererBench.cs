@@ -9,16 +9,20 @@ namespace Quorvex.Desktop.Bench;
 
 /// <summary>
 /// Frames of N mesh renderers (one cube each) through the engine, against the bare GL loop over the same renderers in
-/// the same process, both warmed and each frame waited for on the GPU; and the same at 10,000 and 20,000 renderers
-/// for linearity.
+/// the same process, both warmed and each frame waited for on the GPU, in rounds that alternate which side goes
+/// first; and the same at 10,000 and 20,000 renderers for linearity.
 /// </summary>
 internal static class RendererBench
 {
     private const int Width = 1280;
     private const int Height = 720;
 
-    public static void Run(int rounds, int frames)
+    /// <summary>Rounds per side: at least 5, so a median is not one round's luck; fewer with BENCH_QUICK=1.</summary>
+    private static int Rounds => Environment.GetEnvironmentVariable("BENCH_QUICK") == "1" ? 5 : 9;
+
+    public static void Run(int frames)
     {
+        var rounds = Rounds;
         var perRenderer = new Dictionary<int, Figures>();
         foreach (var count in new[] { 10_000, 20_000, 40_000 })
         {
@@ -26,7 +30,7 @@ internal static class RendererBench
             perRenderer[count] = Figures.Of([ours.Min * 1000 / count, ours.Median * 1000 / count, ours.Max * 1000 / count]);
             if (count == 40_000)
             {
-                BenchRow.Print("render", "40,000 mesh renderers, frame", "warm", "ms", ours, "bare loop, same GL calls, same objects", peer, lowerIsBetter: true, ">= 0.67x (within 1.5x of peer)", 1 / 1.5);
+                BenchRow.Print("render", $"40,000 mesh renderers, frame (median of {frames} frames per round, {rounds} rounds, order alternating)", "warm", "ms", ours, "bare loop, same GL calls, same objects", peer, lowerIsBetter: true, ">= 0.67x (within 1.5x of peer)", 1 / 1.5);
             }
         }
 
@@ -48,14 +52,25 @@ internal static class RendererBench
 
         var ours = new List<double>();
         var theirs = new List<double>();
+        void OursFrame()
+        {
+            host.Step();
+            peer.Finish();
+        }
+
         for (var round = 0; round < rounds; round++)
         {
-            ours.Add(MedianFrame(frames, () =>
+            // Alternate who goes first, so neither side always follows the other's frames.
+            if (round % 2 == 0)
             {
-                host.Step();
-                peer.Finish();
-            }));
-            theirs.Add(MedianFrame(frames, peer.Frame));
+                ours.Add(MedianFrame(frames, OursFrame));
+                theirs.Add(MedianFrame(frames, peer.Frame));
+            }
+            else
+            {
+                theirs.Add(MedianFrame(frames, peer.Frame));
+                ours.Add(MedianFrame(frames, OursFrame));
+            }
         }
 
         Console.WriteLine($"{count} renderers: {host.Device.DrawCallCount} draw calls per frame on {host.Device.Description}");

@@ -1,10 +1,12 @@
-using System.Diagnostics;
 using Quorvex.Bench;
 using Quorvex.Startup.Bench;
 
-// Start-up as a player and a developer feel it: the run command's second run (nothing changed) to the first frame,
-// and the published app's process start to its first frame, ReadyToRun against the same app without it
-// (out/bench/app-jit, made by bench/run.sh), offscreen and, where Xvfb is installed, in a real window.
+// Start-up as a player and a developer feel it, each side started as a fresh process and timed to its first frame
+// shown, all sides' samples taking turns round by round (one unmeasured start of each first, so all find their files
+// in the disk cache): the run command's second run (nothing changed) against the published app started directly; the published
+// app (ReadyToRun) against the same app without it (out/bench/app-jit) and against the floor, a bare SDL3 + OpenGL
+// window that clears and swaps, from the same packages, published the same way (out/bench/window-floor); offscreen
+// and, where Xvfb is installed, in a real window. bench/run.sh makes both peers.
 var root = FindRoot();
 var quick = Environment.GetEnvironmentVariable("BENCH_QUICK") == "1";
 var samples = quick ? 3 : 7;
@@ -16,34 +18,75 @@ try
         ["XDG_DATA_HOME"] = data,
         ["CONTENT_PORT"] = Environment.GetEnvironmentVariable("CONTENT_PORT") ?? FreePort().ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
-    string[] runArguments = ["scripts/run-game.sh", "--offscreen", "--frames", "2"];
-    var first = FirstFrameTimer.Seconds("bash", runArguments, environment, root);
+    var first = FirstFrameTimer.Seconds("bash", ["scripts/run-game.sh", "--offscreen", "--frames", "2"], environment, root);
     Console.Error.WriteLine($"run command, first run (builds what changed): {first:0.00} s");
-    var second = Figures.Of(Enumerable.Range(0, samples).Select(_ => FirstFrameTimer.Seconds("bash", runArguments, environment, root)));
-    BenchRow.Print("start", "goal: run command's second run (nothing changed) to the first frame, offscreen", "-", "s", second, "<= 3 s", second.Median <= 3);
-
-    string[] appArguments = ["--offscreen", "--frames", "2"];
-    var readyToRun = Path.Combine(root, "out/app/Quorvex");
-    var jit = Path.Combine(root, "out/bench/app-jit/Quorvex");
-    var offscreen = Figures.Of(Enumerable.Range(0, samples).Select(_ => FirstFrameTimer.Seconds(readyToRun, appArguments, environment, root)));
-    Compare("offscreen", offscreen, jit, appArguments, environment);
+    Measure("offscreen", ["--offscreen", "--frames", "2"], environment);
     using var display = VirtualDisplay.TryStart();
-    if (display is not null)
+    if (display is null)
     {
-        var windowed = new Dictionary<string, string>(environment) { ["DISPLAY"] = display.Name, ["LIBGL_ALWAYS_SOFTWARE"] = "1" };
-        var window = Figures.Of(Enumerable.Range(0, samples).Select(_ => FirstFrameTimer.Seconds(readyToRun, ["--frames", "2"], windowed, root)));
-        Compare("window (Xvfb)", window, jit, ["--frames", "2"], windowed);
+        Console.Error.WriteLine("Xvfb is not installed: the window rows are left out.");
+    }
+    else
+    {
+        Measure("window (Xvfb)", ["--frames", "2"], new Dictionary<string, string>(environment) { ["DISPLAY"] = display.Name, ["LIBGL_ALWAYS_SOFTWARE"] = "1" });
     }
 
-    void Compare(string where, Figures ours, string peer, string[] arguments, Dictionary<string, string> variables)
+    void Measure(string where, string[] arguments, Dictionary<string, string> variables)
     {
-        if (File.Exists(peer))
+        Func<double> Start(string file, IEnumerable<string> with) => () => FirstFrameTimer.Seconds(file, with, variables, root);
+        var app = Path.Combine(root, "out/app/Quorvex");
+        var sides = new List<(string Name, Func<double> Seconds)>
         {
-            var peerFigures = Figures.Of(Enumerable.Range(0, samples).Select(_ => FirstFrameTimer.Seconds(peer, arguments, variables, root)));
-            BenchRow.Print("start", $"process start to first frame, {where}, ReadyToRun publish", "cold", "s", ours, "same app without ReadyToRun", peerFigures, lowerIsBetter: true);
+            ("the published app started directly", Start(app, arguments)),
+            ("run command", Start("bash", ["scripts/run-game.sh", .. arguments])),
+        };
+        foreach (var (name, file) in new[]
+        {
+            ("same app without ReadyToRun", "out/bench/app-jit/Quorvex"),
+            ("floor: bare SDL3 + OpenGL window, clear and swap, same packages, ReadyToRun", "out/bench/window-floor/Quorvex.WindowFloor"),
+        })
+        {
+            if (File.Exists(Path.Combine(root, file)))
+            {
+                sides.Add((name, Start(Path.Combine(root, file), arguments)));
+            }
+            else
+            {
+                Console.Error.WriteLine($"{file} is missing (bench/run.sh builds it): the row against '{name}' is left out.");
+            }
         }
 
-        BenchRow.Print("start", $"goal: process start to first frame, {where}", "cold", "s", ours, "<= 0.45 s", ours.Median <= 0.45);
+        var figures = Rotate(sides.Select(static side => side.Seconds).ToArray());
+        var direct = figures[0];
+        BenchRow.Print("start", $"goal: run command's second run (nothing changed) to the first frame, {where}", "cold", "s", figures[1],
+            sides[0].Name, direct, lowerIsBetter: true, "<= 3 s", figures[1].Median <= 3);
+        for (var peer = 2; peer < sides.Count; peer++)
+        {
+            BenchRow.Print("start", $"process start to first frame, {where}, ReadyToRun publish", "cold", "s", direct, sides[peer].Name, figures[peer], lowerIsBetter: true);
+        }
+
+        BenchRow.Print("start", $"goal: process start to first frame, {where}", "cold", "s", direct, "<= 0.45 s", direct.Median <= 0.45);
+    }
+
+    // One unmeasured start of each side, then rounds in which every side starts once, who goes first rotating.
+    Figures[] Rotate(Func<double>[] sides)
+    {
+        foreach (var side in sides)
+        {
+            side();
+        }
+
+        var samplesOf = sides.Select(static _ => new List<double>()).ToArray();
+        for (var round = 0; round < samples; round++)
+        {
+            for (var turn = 0; turn < sides.Length; turn++)
+            {
+                var side = (round + turn) % sides.Length;
+                samplesOf[side].Add(sides[side]());
+            }
+        }
+
+        return [.. samplesOf.Select(Figures.Of)];
     }
 }
 finally

@@ -39,6 +39,13 @@ internal static class BenchRow
         return ratio;
     }
 
+    /// <summary>A row with a peer and a goal of its own (not a ratio), with its verdict.</summary>
+    public static void Print(string area, string what, string mode, string unit, Figures ours, string peerName, Figures peer, bool lowerIsBetter, string goal, bool met)
+    {
+        var ratio = lowerIsBetter ? peer.Median / ours.Median : ours.Median / peer.Median;
+        Write(area, what, mode, unit, ours.ToString(), peerName, peer.ToString(), ratio.ToString("0.00", CultureInfo.InvariantCulture) + "x", goal, met ? "yes" : "no");
+    }
+
     /// <summary>A row without a peer, with an optional verdict on the goal.</summary>
     public static void Print(string area, string what, string mode, string unit, Figures ours, string goal = "-", bool? met = null) =>
         Write(area, what, mode, unit, ours.ToString(), "-", "-", "-", goal, met switch { true => "yes", false => "no", null => "-" });
