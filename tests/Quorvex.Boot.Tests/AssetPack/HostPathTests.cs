@@ -7,6 +7,7 @@ using Quorvex.Content.Building;
 using Quorvex.Content.Manifests;
 using Quorvex.Content.Operations;
 using Quorvex.ContentHost;
+using Quorvex.Engine.Logging;
 using Quorvex.Engine.Platform;
 
 namespace Quorvex.Boot.Tests.AssetPack;
@@ -74,6 +75,60 @@ public sealed class HostPathTests : IDisposable
         Assert.Contains($"bundle file {code} refused: the cached copy does not match the manifest's SHA-256; downloading it again", world.Messages);
         Assert.Equal(1, host.RequestsOf("CDN/PC/100/" + code));
         Assert.Contains(world.Messages, static line => line.StartsWith("Entry.Start: Hotload", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_rotted_code_bundle_whose_fresh_downloads_arrive_damaged_ends_in_the_retry_dialog_and_retry_after_healing_runs_the_logic_modules()
+    {
+        world.WriteLogicModules();
+        var build = world.Build(installedPrefixes: []);
+        var host = StartHost(new VersionEntry());
+        FillCacheAsAnEarlierStart(host);
+        var code = RotCachedBundle(build, "assets_bundles_code");
+        host.Faults.Add("CDN/PC/100/" + code, FaultKind.FlipByte);
+        var screen = Begin(codeMode: CodeMode.Hotload);
+
+        world.StepUntil(() => screen.DialogShown);
+        world.StepSeconds(0.5);
+        var dialog = (screen.DialogText, screen.DialogButtons, screen.Component.IsMissing);
+        var failedLoad = world.Log.Sink.Entries.Where(static entry => entry.Type is LogType.Error or LogType.Exception && entry.Message.Contains("SHA-256", StringComparison.Ordinal)).ToArray();
+        host.Faults.Clear();
+        screen.Dialog.centerBtn!.Press();
+        world.StepUntil(() => world.Messages.Any(static line => line.StartsWith("Entry.Start: Hotload", StringComparison.Ordinal)));
+
+        Assert.Equal(("retry", "again", true), dialog);
+        var cause = Assert.Single(failedLoad);
+        Assert.Equal(LogType.Error, cause.Type);
+        Assert.Contains($"bundle file {code} refused: the cached copy does not match the manifest's SHA-256", cause.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(world.Log.Sink.Entries, static entry => entry.Type == LogType.Exception);
+        Assert.False(screen.DialogShown);
+    }
+
+    [Fact]
+    public void A_rotted_shader_variant_bundle_whose_fresh_downloads_arrive_damaged_ends_in_the_retry_dialog_and_retry_after_healing_hands_over()
+    {
+        world.WriteAsset(AssetPackSteps.ShaderVariantsLocation, """{ "shaders": [ { "shader": "Quorvex/Lit" } ] }""");
+        var build = world.Build(installedPrefixes: []);
+        var host = StartHost(new VersionEntry());
+        FillCacheAsAnEarlierStart(host);
+        var shaders = RotCachedBundle(build, "assets_bundles_shadervariants");
+        host.Faults.Add("CDN/PC/100/" + shaders, FaultKind.FlipByte);
+        var screen = Begin();
+
+        world.StepUntil(() => screen.DialogShown);
+        world.StepSeconds(1.5);
+        var dialog = (screen.DialogText, screen.DialogButtons, screen.Component.initStep);
+        var failedLoad = world.Log.Sink.Entries.Where(static entry => entry.Type is LogType.Error or LogType.Exception && entry.Message.Contains("SHA-256", StringComparison.Ordinal)).ToArray();
+        host.Faults.Clear();
+        screen.Dialog.centerBtn!.Press();
+        world.StepUntil(() => screen.Component.IsMissing);
+
+        Assert.Equal(("retry", "again", 0), dialog);
+        var cause = Assert.Single(failedLoad);
+        Assert.Equal(LogType.Error, cause.Type);
+        Assert.Contains($"bundle file {shaders} refused: the cached copy does not match the manifest's SHA-256", cause.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(world.Log.Sink.Entries, static entry => entry.Type == LogType.Exception);
+        Assert.Contains(AssetPackSteps.LoadedLine, world.Messages);
     }
 
     [Fact]
@@ -324,6 +379,13 @@ public sealed class HostPathTests : IDisposable
         world.StepUntil(() => downloader.IsDone);
         Assert.Equal(OperationStatus.Succeed, downloader.Status);
         ContentPackages.Destroy();
+    }
+
+    private string RotCachedBundle(PackageBuildResult build, string bundlePrefix)
+    {
+        var file = build.Manifest.Bundles.Single(bundle => bundle.Name.StartsWith(bundlePrefix, StringComparison.Ordinal)).FileName;
+        RotKeepingSizeAndTime(Path.Combine(world.Host.Engine.Application.PersistentDataPath, "ContentCache", AssetPackInit.PackageName, "Bundles", file));
+        return file;
     }
 
     private static void RotKeepingSizeAndTime(string path)
