@@ -78,7 +78,7 @@ public sealed class HostPathTests : IDisposable
     }
 
     [Fact]
-    public void A_rotted_code_bundle_whose_fresh_downloads_arrive_damaged_ends_in_the_retry_dialog_and_retry_after_healing_runs_the_logic_modules()
+    public void A_rotted_code_bundle_whose_fresh_downloads_arrive_damaged_ends_in_the_retry_dialog_until_the_host_heals_and_then_the_logic_modules_run()
     {
         world.WriteLogicModules();
         var build = world.Build(installedPrefixes: []);
@@ -92,11 +92,17 @@ public sealed class HostPathTests : IDisposable
         world.StepSeconds(0.5);
         var dialog = (screen.DialogText, screen.DialogButtons, screen.Component.IsMissing);
         var failedLoad = world.Log.Sink.Entries.Where(static entry => entry.Type is LogType.Error or LogType.Exception && entry.Message.Contains("SHA-256", StringComparison.Ordinal)).ToArray();
+        screen.Dialog.centerBtn!.Press();
+        world.StepUntil(() => screen.DialogShown);
+        var stillDamaged = (screen.DialogText, world.Messages.Count(static line => line.StartsWith("AssetPack下载失败: ", StringComparison.Ordinal)));
         host.Faults.Clear();
+        host.ResetCounters();
         screen.Dialog.centerBtn!.Press();
         world.StepUntil(() => world.Messages.Any(static line => line.StartsWith("Entry.Start: Hotload", StringComparison.Ordinal)));
 
         Assert.Equal(("retry", "again", true), dialog);
+        Assert.Equal(("retry", 1), stillDamaged);
+        Assert.Equal(1, host.RequestsOf("CDN/PC/100/" + code));
         var cause = Assert.Single(failedLoad);
         Assert.Equal(LogType.Error, cause.Type);
         Assert.Contains($"bundle file {code} refused: the cached copy does not match the manifest's SHA-256", cause.Message, StringComparison.Ordinal);
