@@ -156,19 +156,28 @@ public sealed partial class AssetPackInit
 
     /// <summary>
     /// Loads the shader variant collection, warms its variants up and keeps its handle; nothing happens when it is
-    /// missing or not a collection. A bundle that cannot be read raises, so the start-up's guard shows the retry
-    /// dialog rather than going on without the variants.
+    /// missing or not a collection. In host mode a bundle that cannot be read raises, so the start-up's guard shows
+    /// the retry dialog, whose retry fetches it again; offline nothing could, so the start goes on without it.
     /// </summary>
     public void WarmShader()
     {
         shaderVariants = AssetPackSteps.WarmShaderVariants();
-        if (shaderVariants is not null && AssetPackSteps.UnreadableBundle(shaderVariants, AssetPackSteps.ShaderVariantsLocation) is { } unreadable)
+        if (shaderVariants is null || AssetPackSteps.UnreadableBundle(shaderVariants, AssetPackSteps.ShaderVariantsLocation) is not { } unreadable)
         {
-            // Released, so the retry reads the bundle again instead of being handed this failure.
-            shaderVariants.Release();
-            shaderVariants = null;
-            throw new InvalidDataException(AssetPackSteps.ShaderVariantsLocation + " cannot be loaded: " + unreadable);
+            return;
         }
+
+        // Released, so the retry reads the bundle again instead of being handed this failure.
+        shaderVariants.Release();
+        shaderVariants = null;
+        var failure = AssetPackSteps.ShaderVariantsLocation + " cannot be loaded: " + unreadable;
+        if (resMode != AssetPackMode.Host)
+        {
+            EngineLog.LogWarning(failure);
+            return;
+        }
+
+        throw new InvalidDataException(failure);
     }
 
     /// <summary>A development check with no caller: lists the content folder's "unit" bundle and instantiates one unit.</summary>
