@@ -111,6 +111,23 @@ public sealed class HostPathTests : IDisposable
     }
 
     [Fact]
+    public void A_code_start_failing_with_its_own_error_after_the_hand_over_logs_that_error_and_shows_the_retry_dialog()
+    {
+        world.Build();
+        StartHost(new VersionEntry());
+        Directory.CreateDirectory(Path.Combine(world.Root, "empty"));
+        Environment.CurrentDirectory = Path.Combine(world.Root, "empty");
+        var screen = Begin(codeMode: CodeMode.Reload);
+
+        world.StepUntil(() => screen.DialogShown);
+
+        Assert.Equal(("retry", "again", true), (screen.DialogText, screen.DialogButtons, screen.Component.IsMissing));
+        var cause = Assert.Single(world.Log.Sink.MessagesOf(LogType.Error), static line => line.Contains("Data.dll", StringComparison.Ordinal));
+        Assert.Contains(typeof(DirectoryNotFoundException).FullName!, cause, StringComparison.Ordinal);
+        Assert.DoesNotContain(world.Log.Sink.Entries, static entry => entry.Type == LogType.Exception);
+    }
+
+    [Fact]
     public void A_rotted_shader_variant_bundle_whose_fresh_downloads_arrive_damaged_ends_in_the_retry_dialog_and_retry_after_healing_hands_over()
     {
         world.WriteAsset(AssetPackSteps.ShaderVariantsLocation, """{ "shaders": [ { "shader": "Quorvex/Lit" } ] }""");
