@@ -9,6 +9,7 @@ using Quorvex.Content.Operations;
 using Quorvex.ContentHost;
 using Quorvex.Engine.Logging;
 using Quorvex.Engine.Platform;
+using Quorvex.Tests;
 
 namespace Quorvex.Boot.Tests.AssetPack;
 
@@ -108,6 +109,32 @@ public sealed class HostPathTests : IDisposable
         Assert.Contains($"bundle file {code} refused: the cached copy does not match the manifest's SHA-256", cause.Message, StringComparison.Ordinal);
         Assert.DoesNotContain(world.Log.Sink.Entries, static entry => entry.Type == LogType.Exception);
         Assert.False(screen.DialogShown);
+    }
+
+    [SmallDiskFact]
+    public void A_rotted_code_bundle_on_a_cache_turned_read_only_at_the_hand_over_gives_the_storage_dialog_and_retry_runs_the_logic_modules_once_it_can_be_written()
+    {
+        using var disk = SmallDisk.Mount(4096);
+        world.Host.Engine.Application.PersistentDataPath = disk.Root;
+        world.WriteLogicModules();
+        var build = world.Build(installedPrefixes: []);
+        var host = StartHost(new VersionEntry());
+        FillCacheAsAnEarlierStart(host);
+        RotCachedBundle(build, "assets_bundles_code");
+        var screen = Begin(codeMode: CodeMode.Hotload);
+        world.StepUntil(() => screen.Component.initStep == 2);
+        disk.Remount("ro");
+
+        world.StepUntil(() => screen.DialogShown);
+        var dialog = (screen.DialogText, screen.DialogButtons, screen.Component.IsMissing);
+        disk.Remount("rw");
+        screen.Dialog.centerBtn!.Press();
+        world.StepUntil(() => world.Messages.Any(static line => line.StartsWith("Entry.Start: Hotload", StringComparison.Ordinal)));
+
+        Assert.Equal(("storage", "again", true), dialog);
+        Assert.Contains(world.Log.Sink.MessagesOf(LogType.Error), static line => line.StartsWith("加载游戏代码失败: ", StringComparison.Ordinal));
+        Assert.Contains(world.Messages, static line => line.StartsWith("AssetPack存储空间不可用: ", StringComparison.Ordinal) && line.Contains("Read-only", StringComparison.Ordinal));
+        Assert.DoesNotContain(world.Log.Sink.Entries, static entry => entry.Type == LogType.Exception);
     }
 
     [Fact]
