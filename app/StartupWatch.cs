@@ -15,7 +15,7 @@ public static class StartupWatch
         return step switch
         {
             StartupStep.Download => startup is { progressMode: 3, initStep: 0 or 1 } && DownloadReported(startup),
-            StartupStep.Retry => startup is { initStep: 0, uguiTip.ActiveInHierarchy: true },
+            StartupStep.Retry => startup is { initStep: 0, uguiTip.ActiveInHierarchy: true } || startup is null && CodeStartRetryShown(),
             StartupStep.Game => startup is null && EngineCore.Current.Scenes.ActiveScene.Name != startSceneName && HandedOver(),
             _ => false,
         };
@@ -24,6 +24,9 @@ public static class StartupWatch
     // The first progress report replaces the "checking" text under the bar.
     private static bool DownloadReported(AssetPackInit startup) =>
         startup.progressText is { } text && text.Text.Length > 0 && text.Text != MultiLanguageSystem.Instance.GetText(CheckingTextId);
+
+    // After the hand-over the start screen's tip dialog is up only when the code could not be started.
+    private static bool CodeStartRetryShown() => HandedOver() && AllRoots().Any(static root => root.GetComponentInChildren<UGUITip>() is not null);
 
     private static bool HandedOver() => AllRoots().Any(static root => root.GetComponentInChildren<Init>(includeInactive: true) is not null);
 

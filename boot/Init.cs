@@ -16,6 +16,9 @@ public sealed class Init : SceneComponent
 
     public CodeMode CodeMode = CodeMode.Hotload;
 
+    /// <summary>Set by the start screen at its hand-over: a failed code start then ends in its tip dialog.</summary>
+    internal GuardedCodeStart? StartGuard { get; set; }
+
     /// <summary>Runs the process set-up and hands the code mode to the loader.</summary>
     public void SetCodeMode(CodeMode codeMode)
     {
@@ -29,7 +32,17 @@ public sealed class Init : SceneComponent
             logLevel: 0);
     }
 
-    protected override void OnStarted() => CodeLoader.Instance.Start();
+    protected override void OnStarted()
+    {
+        if (StartGuard is null)
+        {
+            CodeLoader.Instance.Start();
+        }
+        else
+        {
+            StartGuard.Start(this);
+        }
+    }
 
     protected override void OnFrame()
     {

@@ -5,6 +5,7 @@ using Quorvex.Content.Operations;
 using Quorvex.Engine.Logging;
 using Quorvex.Engine.Loop;
 using Quorvex.Engine.Platform;
+using Quorvex.Engine.Scene;
 
 namespace Quorvex;
 
@@ -153,8 +154,31 @@ public sealed partial class AssetPackInit
         };
     }
 
-    /// <summary>Loads the shader variant collection, warms its variants up and keeps its handle; nothing happens when it is missing.</summary>
-    public void WarmShader() => shaderVariants = AssetPackSteps.WarmShaderVariants();
+    /// <summary>
+    /// Loads the shader variant collection, warms its variants up and keeps its handle; nothing happens when it is
+    /// missing or not a collection. In host mode a bundle that cannot be read raises, so the start-up's guard shows
+    /// the retry dialog, whose retry fetches it again; offline nothing could, so the start goes on without it.
+    /// </summary>
+    public void WarmShader()
+    {
+        shaderVariants = AssetPackSteps.WarmShaderVariants();
+        if (shaderVariants is null || AssetPackSteps.UnreadableBundle(shaderVariants, AssetPackSteps.ShaderVariantsLocation) is not { } unreadable)
+        {
+            return;
+        }
+
+        // Released, so the retry reads the bundle again instead of being handed this failure.
+        shaderVariants.Release();
+        shaderVariants = null;
+        var failure = AssetPackSteps.ShaderVariantsLocation + " cannot be loaded: " + unreadable;
+        if (resMode != AssetPackMode.Host)
+        {
+            EngineLog.LogWarning(failure);
+            return;
+        }
+
+        throw new InvalidDataException(failure);
+    }
 
     /// <summary>A development check with no caller: lists the content folder's "unit" bundle and instantiates one unit.</summary>
     public void TestLoad() => AssetPackSteps.TestLoad();
@@ -245,11 +269,11 @@ public sealed partial class AssetPackInit
     }
 
     /// <summary>Why the cache's storage cannot take the bytes still to be written, or null when it can.</summary>
-    private static string? StorageProblem(long bytesNeeded) =>
+    internal static string? StorageProblem(long bytesNeeded) =>
         StorageCheck.Problem(Path.Combine(Application.PersistentDataPath, "ContentCache", PackageName), bytesNeeded);
 
     // The bytes still missing are counted anew: the failed download's figures count attempts whose files were dropped.
-    private static string? DownloadStorageProblem()
+    internal static string? DownloadStorageProblem()
     {
         try
         {
@@ -308,15 +332,18 @@ public sealed partial class AssetPackInit
     }
 
     /// <summary>The retry dialog; with a storage problem it says the device's storage, not the network, is at fault.</summary>
-    private void ShowRetryDialog(string? storageProblem = null)
+    private void ShowRetryDialog(string? storageProblem = null) => ShowRetryDialog(uguiTip, storageProblem, Restar);
+
+    /// <summary>The retry dialog on the start screen's tip dialog object; it outlives this component, so the code start uses it too.</summary>
+    internal static void ShowRetryDialog(SceneObject? dialogObject, string? storageProblem, Action retry)
     {
         if (storageProblem is not null)
         {
             EngineLog.LogWarning("AssetPack存储空间不可用: " + storageProblem);
         }
 
-        uguiTip?.SetActive(true);
-        Dialog?.SetInfo(DialogText(8), DialogText(storageProblem is null ? 1 : StorageTextId), Restar);
+        dialogObject?.SetActive(true);
+        dialogObject?.GetComponent<UGUITip>()?.SetInfo(DialogText(8), DialogText(storageProblem is null ? 1 : StorageTextId), retry);
     }
 
     private UGUITip? Dialog => uguiTip?.GetComponent<UGUITip>();

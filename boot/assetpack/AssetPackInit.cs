@@ -245,6 +245,7 @@ public sealed partial class AssetPackInit : SceneComponent
     {
         EngineLog.Log(AssetPackSteps.LoadedLine);
         var init = SceneObject.AddComponent<Init>();
+        init.StartGuard = new GuardedCodeStart(uguiTip, resMode);
         init.SetCodeMode(codeMode);
         var duration = (int)(TimeHelper.ClientNowSeconds() - hotfixStartTime);
         ReportToAnalytics("hotfix_end", new Dictionary<string, object?> { ["duration"] = duration });

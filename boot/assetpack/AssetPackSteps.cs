@@ -108,6 +108,30 @@ internal static class AssetPackSteps
     }
 
     /// <summary>
+    /// Why the bundle behind a failed load could not be read (a rotted copy whose fresh download failed too), or
+    /// null when the load did not fail or its bundle was read and only the asset could not be made from it.
+    /// </summary>
+    public static string? UnreadableBundle(AssetHandle handle, string location)
+    {
+        if (handle.Status != OperationStatus.Failed)
+        {
+            return null;
+        }
+
+        // Raw bytes need no decoding, and the failed handle still holds its bundle's outcome: this fails only
+        // when the bundle itself could not be read.
+        var raw = ContentPackages.DefaultPackage!.LoadRawFileSync(location);
+        try
+        {
+            return raw.Status == OperationStatus.Failed ? raw.LastError : null;
+        }
+        finally
+        {
+            raw.Release();
+        }
+    }
+
+    /// <summary>
     /// The development check: reads the bundle "unit" from the read-only content folder, writes each asset name as
     /// an error line and instantiates the bundle's first template; a missing bundle raises the file system's error.
     /// </summary>

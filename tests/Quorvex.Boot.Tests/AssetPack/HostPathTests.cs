@@ -7,6 +7,7 @@ using Quorvex.Content.Building;
 using Quorvex.Content.Manifests;
 using Quorvex.Content.Operations;
 using Quorvex.ContentHost;
+using Quorvex.Engine.Logging;
 using Quorvex.Engine.Platform;
 using Quorvex.Tests;
 
@@ -75,6 +76,109 @@ public sealed class HostPathTests : IDisposable
         Assert.Contains($"bundle file {code} refused: the cached copy does not match the manifest's SHA-256; downloading it again", world.Messages);
         Assert.Equal(1, host.RequestsOf("CDN/PC/100/" + code));
         Assert.Contains(world.Messages, static line => line.StartsWith("Entry.Start: Hotload", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_rotted_code_bundle_whose_fresh_downloads_arrive_damaged_ends_in_the_retry_dialog_until_the_host_heals_and_then_the_logic_modules_run()
+    {
+        world.WriteLogicModules();
+        var build = world.Build(installedPrefixes: []);
+        var host = StartHost(new VersionEntry());
+        FillCacheAsAnEarlierStart(host);
+        var code = RotCachedBundle(build, "assets_bundles_code");
+        host.Faults.Add("CDN/PC/100/" + code, FaultKind.FlipByte);
+        var screen = Begin(codeMode: CodeMode.Hotload);
+
+        world.StepUntil(() => screen.DialogShown);
+        world.StepSeconds(0.5);
+        var dialog = (screen.DialogText, screen.DialogButtons, screen.Component.IsMissing);
+        var failedLoad = world.Log.Sink.Entries.Where(static entry => entry.Type is LogType.Error or LogType.Exception && entry.Message.Contains("SHA-256", StringComparison.Ordinal)).ToArray();
+        screen.Dialog.centerBtn!.Press();
+        world.StepUntil(() => screen.DialogShown);
+        var stillDamaged = (screen.DialogText, world.Messages.Count(static line => line.StartsWith("AssetPack下载失败: ", StringComparison.Ordinal)));
+        host.Faults.Clear();
+        host.ResetCounters();
+        screen.Dialog.centerBtn!.Press();
+        world.StepUntil(() => world.Messages.Any(static line => line.StartsWith("Entry.Start: Hotload", StringComparison.Ordinal)));
+
+        Assert.Equal(("retry", "again", true), dialog);
+        Assert.Equal(("retry", 1), stillDamaged);
+        Assert.Equal(1, host.RequestsOf("CDN/PC/100/" + code));
+        var cause = Assert.Single(failedLoad);
+        Assert.Equal(LogType.Error, cause.Type);
+        Assert.Contains($"bundle file {code} refused: the cached copy does not match the manifest's SHA-256", cause.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(world.Log.Sink.Entries, static entry => entry.Type == LogType.Exception);
+        Assert.False(screen.DialogShown);
+    }
+
+    [SmallDiskFact]
+    public void A_rotted_code_bundle_on_a_cache_turned_read_only_at_the_hand_over_gives_the_storage_dialog_and_retry_runs_the_logic_modules_once_it_can_be_written()
+    {
+        using var disk = SmallDisk.Mount(4096);
+        world.Host.Engine.Application.PersistentDataPath = disk.Root;
+        world.WriteLogicModules();
+        var build = world.Build(installedPrefixes: []);
+        var host = StartHost(new VersionEntry());
+        FillCacheAsAnEarlierStart(host);
+        RotCachedBundle(build, "assets_bundles_code");
+        var screen = Begin(codeMode: CodeMode.Hotload);
+        world.StepUntil(() => screen.Component.initStep == 2);
+        disk.Remount("ro");
+
+        world.StepUntil(() => screen.DialogShown);
+        var dialog = (screen.DialogText, screen.DialogButtons, screen.Component.IsMissing);
+        disk.Remount("rw");
+        screen.Dialog.centerBtn!.Press();
+        world.StepUntil(() => world.Messages.Any(static line => line.StartsWith("Entry.Start: Hotload", StringComparison.Ordinal)));
+
+        Assert.Equal(("storage", "again", true), dialog);
+        Assert.Contains(world.Log.Sink.MessagesOf(LogType.Error), static line => line.StartsWith("加载游戏代码失败: ", StringComparison.Ordinal));
+        Assert.Contains(world.Messages, static line => line.StartsWith("AssetPack存储空间不可用: ", StringComparison.Ordinal) && line.Contains("Read-only", StringComparison.Ordinal));
+        Assert.DoesNotContain(world.Log.Sink.Entries, static entry => entry.Type == LogType.Exception);
+    }
+
+    [Fact]
+    public void A_code_start_failing_with_its_own_error_after_the_hand_over_logs_that_error_and_shows_the_retry_dialog()
+    {
+        world.Build();
+        StartHost(new VersionEntry());
+        Directory.CreateDirectory(Path.Combine(world.Root, "empty"));
+        Environment.CurrentDirectory = Path.Combine(world.Root, "empty");
+        var screen = Begin(codeMode: CodeMode.Reload);
+
+        world.StepUntil(() => screen.DialogShown);
+
+        Assert.Equal(("retry", "again", true), (screen.DialogText, screen.DialogButtons, screen.Component.IsMissing));
+        var cause = Assert.Single(world.Log.Sink.MessagesOf(LogType.Error), static line => line.Contains("Data.dll", StringComparison.Ordinal));
+        Assert.Contains(typeof(DirectoryNotFoundException).FullName!, cause, StringComparison.Ordinal);
+        Assert.DoesNotContain(world.Log.Sink.Entries, static entry => entry.Type == LogType.Exception);
+    }
+
+    [Fact]
+    public void A_rotted_shader_variant_bundle_whose_fresh_downloads_arrive_damaged_ends_in_the_retry_dialog_and_retry_after_healing_hands_over()
+    {
+        world.WriteAsset(AssetPackSteps.ShaderVariantsLocation, """{ "shaders": [ { "shader": "Quorvex/Lit" } ] }""");
+        var build = world.Build(installedPrefixes: []);
+        var host = StartHost(new VersionEntry());
+        FillCacheAsAnEarlierStart(host);
+        var shaders = RotCachedBundle(build, "assets_bundles_shadervariants");
+        host.Faults.Add("CDN/PC/100/" + shaders, FaultKind.FlipByte);
+        var screen = Begin();
+
+        world.StepUntil(() => screen.DialogShown);
+        world.StepSeconds(1.5);
+        var dialog = (screen.DialogText, screen.DialogButtons, screen.Component.initStep);
+        var failedLoad = world.Log.Sink.Entries.Where(static entry => entry.Type is LogType.Error or LogType.Exception && entry.Message.Contains("SHA-256", StringComparison.Ordinal)).ToArray();
+        host.Faults.Clear();
+        screen.Dialog.centerBtn!.Press();
+        world.StepUntil(() => screen.Component.IsMissing);
+
+        Assert.Equal(("retry", "again", 0), dialog);
+        var cause = Assert.Single(failedLoad);
+        Assert.Equal(LogType.Error, cause.Type);
+        Assert.Contains($"bundle file {shaders} refused: the cached copy does not match the manifest's SHA-256", cause.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(world.Log.Sink.Entries, static entry => entry.Type == LogType.Exception);
+        Assert.Contains(AssetPackSteps.LoadedLine, world.Messages);
     }
 
     [Fact]
@@ -327,6 +431,12 @@ public sealed class HostPathTests : IDisposable
         ContentPackages.Destroy();
     }
 
+    private string RotCachedBundle(PackageBuildResult build, string bundlePrefix)
+    {
+        var file = build.Manifest.Bundles.Single(bundle => bundle.Name.StartsWith(bundlePrefix, StringComparison.Ordinal)).FileName;
+        FileRot.FlipKeepingSizeAndTime(Path.Combine(world.Host.Engine.Application.PersistentDataPath, "ContentCache", AssetPackInit.PackageName, "Bundles", file));
+        return file;
+    }
 
     // A new version on the host whose manifest is signed with the package's own key but is not whole.
     private void PublishForgedVersion(string version, string change)

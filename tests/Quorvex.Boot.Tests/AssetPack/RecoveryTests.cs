@@ -101,6 +101,24 @@ public sealed class RecoveryTests : IDisposable
         Assert.False(screen.Component.IsMissing && world.Messages.Any(static line => line.StartsWith("Entry.Start", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void Offline_a_broken_installed_shader_variant_bundle_is_written_as_a_warning_and_the_start_goes_on_without_the_warm_up()
+    {
+        world.WriteAsset(AssetPackSteps.ShaderVariantsLocation, """{ "shaders": [ { "shader": "Quorvex/Lit" } ] }""");
+        var build = world.Build();
+        var shaders = build.Manifest.Bundles.Single(static bundle => bundle.Name == "assets_bundles_shadervariants").FileName;
+        var installed = Path.Combine(world.Host.Engine.Application.ContentPath, "Packages", AssetPackInit.PackageName, shaders);
+        var bytes = File.ReadAllBytes(installed);
+        bytes[^1] ^= 0x01;
+        File.WriteAllBytes(installed, bytes);
+        var screen = Begin(AssetPackMode.Offline);
+
+        world.StepUntil(() => screen.Component.IsMissing);
+
+        Assert.Contains(world.Log.Sink.MessagesOf(LogType.Warning), line => line.Contains($"bundle file {shaders} refused: the installed copy does not match", StringComparison.Ordinal));
+        Assert.False(screen.DialogShown);
+    }
+
     private LocalContentHost StartHost()
     {
         var host = world.StartContentHost();
