@@ -223,6 +223,8 @@ public sealed partial class AssetPackInit : SceneComponent
     private void HandOver()
     {
         EngineLog.Log(AssetPackSteps.LoadedLine);
+        // The download is over: nothing waits for its connections.
+        ContentPackages.CloseConnections();
         var init = SceneObject.AddComponent<Init>();
         init.SetCodeMode(codeMode);
         var duration = (int)(TimeHelper.ClientNowSeconds() - hotfixStartTime);
