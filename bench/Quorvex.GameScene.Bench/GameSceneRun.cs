@@ -15,12 +15,14 @@ internal sealed class GameSceneRun : IDisposable
 {
     public const string ContentRoot = "out/content";
     private static readonly TimeSpan realTimeout = TimeSpan.FromSeconds(120);
-    private readonly string root;
+
+    // One data folder for the process: the analytics agent, like the app's, keeps the folder of its first start.
+    // The first run starts from it empty; later runs find the content the first one downloaded, as a second start does.
+    private static readonly Lazy<string> root = new(static () => Directory.CreateTempSubdirectory("quorvex-game-scene-bench-").FullName);
     private readonly SdlAudioOutput audio;
 
-    private GameSceneRun(string root, DesktopHost host, SdlAudioOutput audio)
+    private GameSceneRun(DesktopHost host, SdlAudioOutput audio)
     {
-        this.root = root;
         Host = host;
         this.audio = audio;
     }
@@ -30,16 +32,19 @@ internal sealed class GameSceneRun : IDisposable
     /// <summary>Runs the start-up until the game scene is up; the content host must serve <see cref="ContentRoot"/>.</summary>
     public static GameSceneRun ToTheGameScene(string contentHostUrl, bool offscreen)
     {
-        var root = Directory.CreateTempSubdirectory("quorvex-game-scene-bench-").FullName;
-        var content = Path.Combine(root, "Content");
-        CopyFolder(Path.Combine(ContentRoot, "Content"), content);
+        var content = Path.Combine(root.Value, "Content");
+        if (!Directory.Exists(content))
+        {
+            CopyFolder(Path.Combine(ContentRoot, "Content"), content);
+        }
+
         File.WriteAllText(Path.Combine(content, "values.txt"), JsonSerializer.Serialize(new { cdn = contentHostUrl }));
         var host = new DesktopHost(new DesktopHostOptions { Offscreen = offscreen, KeepsLogFile = true });
         host.Engine.Application.ContentPath = content;
-        host.Engine.Application.PersistentDataPath = Path.Combine(root, "persistent");
+        host.Engine.Application.PersistentDataPath = Path.Combine(root.Value, "persistent");
         host.Engine.Resources.AddFolder(Path.Combine(AppContext.BaseDirectory, "Resources"));
         host.Engine.Resources.AddFolder(Path.GetFullPath(Path.Combine(ContentRoot, "Resources")));
-        var run = new GameSceneRun(root, host, SdlAudioOutput.Open());
+        var run = new GameSceneRun(host, SdlAudioOutput.Open());
         SceneAssemblies.Load();
         host.Engine.Scenes.RegisterData("Startup", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, GameShell.DefaultScene)));
         host.Engine.Scenes.LoadScene("Startup");
@@ -63,11 +68,19 @@ internal sealed class GameSceneRun : IDisposable
         return bytes;
     }
 
+    /// <summary>Deletes the process's data folder once every run is over.</summary>
+    public static void DeleteDataFolder()
+    {
+        if (root.IsValueCreated)
+        {
+            Directory.Delete(root.Value, recursive: true);
+        }
+    }
+
     public void Dispose()
     {
         Host.Dispose();
         audio.Dispose();
-        Directory.Delete(root, recursive: true);
     }
 
     private void StepUntilTheGameScene()
@@ -77,7 +90,7 @@ internal sealed class GameSceneRun : IDisposable
         {
             if (TimeProvider.System.GetElapsedTime(started) > realTimeout)
             {
-                throw new TimeoutException($"The game scene was not up within {realTimeout.TotalSeconds} s (log: {Path.Combine(root, "persistent")}).");
+                throw new TimeoutException($"The game scene was not up within {realTimeout.TotalSeconds} s (its log: {Path.Combine(Environment.GetEnvironmentVariable("XDG_DATA_HOME") ?? "~/.local/share", "Quorvex", "Player.log")}).");
             }
 
             if (!Host.Step())

@@ -5,15 +5,17 @@ using Quorvex.GameScene.Bench;
 
 // The game scene as a player gets it: the app's real start-up against the local content host (a process of its own
 // serving the built content) from an empty data folder, the download, the hand-over to the logic modules and their
-// game scene with every module running, then steady frames paced as the app paces them. Row: bytes allocated per
-// steady frame on every thread of the process, against the only allocation the scene itself asks for, its turning
-// components' one-second tweens; also with the JIT's profile-guided optimisation off (a child process with
-// DOTNET_TieredPGO=0 runs the same). Run from the repository root after the run command built the content.
-// "alloc" runs the allocation rows only (the child does). BENCH_QUICK=1 runs shorter rounds.
+// game scene with every module running. Rows:
+// 1. bytes allocated per steady frame (paced as the app paces them, offscreen) on every thread of the process,
+//    against the only allocation the scene itself asks for, its turning components' one-second tweens; also with
+//    the JIT's profile-guided optimisation off (a child process with DOTNET_TieredPGO=0, "alloc");
+// 2. in a window (a child process, "window", on an Xvfb display of its own unless DISPLAY is set), beside a bare
+//    clear-and-swap in a window of the same size, alternating round by round: the process's CPU, then where a frame
+//    goes step by step (cube field dispatch and draw, contrast, blur levels, present, UI).
+// Run from the repository root after the run command built the content. BENCH_QUICK=1 runs shorter rounds.
 const int WarmFrames = 120;
-var quick = Environment.GetEnvironmentVariable("BENCH_QUICK") == "1";
-var framesPerRound = quick ? 120 : 300;
 const int Rounds = 3;
+var quick = Environment.GetEnvironmentVariable("BENCH_QUICK") == "1";
 var pgo = Environment.GetEnvironmentVariable("DOTNET_TieredPGO") == "0" ? ", TieredPGO=0" : "";
 EngineLog.SetSinks();
 if (!Directory.Exists(GameSceneRun.ContentRoot))
@@ -24,8 +26,34 @@ if (!Directory.Exists(GameSceneRun.ContentRoot))
 }
 
 using (var contentHost = ContentHostProcess.Start(Path.GetFullPath(GameSceneRun.ContentRoot)))
-using (var run = GameSceneRun.ToTheGameScene(contentHost.BaseUrl, offscreen: true))
 {
+    try
+    {
+        if (args is ["window"])
+        {
+            WindowRounds.Run(contentHost.BaseUrl, Rounds, quick ? 60 : 180);
+            return 0;
+        }
+
+        PrintAllocation(contentHost.BaseUrl, quick ? 120 : 300);
+    }
+    finally
+    {
+        GameSceneRun.DeleteDataFolder();
+    }
+}
+
+if (args is not ["alloc"])
+{
+    RunChild("alloc", new() { ["DOTNET_TieredPGO"] = "0" });
+    RunWindowChild();
+}
+
+return 0;
+
+void PrintAllocation(string contentHostUrl, int framesPerRound)
+{
+    using var run = GameSceneRun.ToTheGameScene(contentHostUrl, offscreen: true);
     run.Host.RunFrames(WarmFrames);
     var rounds = Enumerable.Range(0, Rounds).Select(_ => SteadyFrames.Measure(run.Host, framesPerRound)).ToArray();
     var turning = run.TurningComponents();
@@ -36,35 +64,39 @@ using (var run = GameSceneRun.ToTheGameScene(contentHost.BaseUrl, offscreen: tru
     }
 
     // Each turning component starts one tween per second of game time; a stretch can hold one more start than its whole seconds.
-    var budget = rounds.Min(round => (double)turning * bytesPerTurn * (Math.Ceiling(round.GameSeconds) + 1) / round.Frames);
-    var figures = Figures.Of(rounds.Select(static round => round.BytesPerFrame));
+    long Budget(SteadyFrames round) => turning * bytesPerTurn * ((long)Math.Ceiling(round.GameSeconds) + 1);
+    var perFrameBudget = rounds.Min(round => (double)Budget(round) / round.Frames);
     BenchRow.Print(
         "frame",
         $"game scene after the real start-up and hand-over, every module running, steady frame, all threads{pgo}",
         "warm",
         "B/frame",
-        figures,
-        $"<= its tween turns, {Figures.Format(budget)} B/frame (also TieredPGO=0)",
-        rounds.All(round => round.AllThreads <= turning * bytesPerTurn * (Math.Ceiling(round.GameSeconds) + 1)));
+        Figures.Of(rounds.Select(static round => round.BytesPerFrame)),
+        $"<= its tween turns, {Figures.Format(perFrameBudget)} B/frame (also TieredPGO=0)",
+        rounds.All(round => round.AllThreads <= Budget(round)));
 }
 
-if (args is not ["alloc"] && pgo.Length == 0)
+static void RunWindowChild()
 {
-    RunWithoutPgo();
+    using var display = Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } ? null : VirtualDisplay.Start();
+    RunChild("window", display is null ? [] : new() { ["DISPLAY"] = display.Name });
 }
 
-return 0;
-
-static void RunWithoutPgo()
+static void RunChild(string mode, Dictionary<string, string> environment)
 {
     var self = Environment.ProcessPath!;
-    var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, Environment = { ["DOTNET_TieredPGO"] = "0" } };
+    var start = new ProcessStartInfo(self) { RedirectStandardOutput = true };
+    foreach (var (name, value) in environment)
+    {
+        start.Environment[name] = value;
+    }
+
     if (Path.GetFileNameWithoutExtension(self) == "dotnet")
     {
         start.ArgumentList.Add(typeof(GameSceneRun).Assembly.Location);
     }
 
-    start.ArgumentList.Add("alloc");
+    start.ArgumentList.Add(mode);
     using var child = Process.Start(start)!;
     Console.Write(child.StandardOutput.ReadToEnd());
     child.WaitForExit();
