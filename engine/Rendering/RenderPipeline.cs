@@ -98,9 +98,13 @@ public sealed class RenderPipeline : IFrameRenderer
         var screen = Engine.Current.Screen;
         Device.BeginFrame(screen.Width, screen.Height);
         Device.SetRenderTarget(null);
-        Device.Clear(true, true, Color.Black);
         SetFrameGlobals();
         Camera.CollectInRenderOrder(cameras);
+        if (!ScreenIsRepainted())
+        {
+            Device.Clear(true, true, Color.Black);
+        }
+
         foreach (var camera in cameras)
         {
             RenderCameraGuarded(camera);
@@ -204,6 +208,33 @@ public sealed class RenderPipeline : IFrameRenderer
             feature.AddRenderPasses(renderer, ref renderingData);
         }
     }
+
+    // The screen is cleared only where the last frame could show through: not when its first camera paints all of
+    // it (clearing it or copying its own image over it) and every later one clears at least depth.
+    private bool ScreenIsRepainted()
+    {
+        var first = true;
+        foreach (var camera in cameras)
+        {
+            if (camera.TargetTexture is not null)
+            {
+                continue;
+            }
+
+            if (first ? !PaintsWholeScreen(camera) : camera.ClearFlags == CameraClearFlags.Nothing)
+            {
+                return false;
+            }
+
+            first = false;
+        }
+
+        return !first;
+    }
+
+    private static bool PaintsWholeScreen(Camera camera) =>
+        camera.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor
+        && camera.Rect is { X: <= 0, Y: <= 0, XMax: >= 1, YMax: >= 1 };
 
     // One camera's failing pass must not take the other cameras or the UI down with it.
     private void RenderCameraGuarded(Camera camera)
