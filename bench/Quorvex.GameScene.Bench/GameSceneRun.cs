@@ -48,6 +48,7 @@ internal sealed class GameSceneRun : IDisposable
         SceneAssemblies.Load();
         host.Engine.Scenes.RegisterData("Startup", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, GameShell.DefaultScene)));
         host.Engine.Scenes.LoadScene("Startup");
+        FirstFrameNotice.Watch(host);
         run.StepUntilTheGameScene();
         return run;
     }
