@@ -1,3 +1,4 @@
+using Quorvex.Content.Download;
 using Quorvex.Content.Handles;
 using Quorvex.Content.Loading;
 using Quorvex.Content.Operations;
@@ -103,6 +104,13 @@ public static class ContentPackages
         ArgumentNullException.ThrowIfNull(operation);
         OperationSystem.Start(packageName, operation);
     }
+
+    /// <summary>
+    /// Closes the connections to the content host kept for the next request; a later request opens new ones. Call
+    /// it when nothing is downloading (the start-up does at the hand-over): kept connections wake a timer every few
+    /// seconds until they time out.
+    /// </summary>
+    public static void CloseConnections() => ContentHttp.CloseConnections();
 
     /// <summary>Aborts every operation, forgets every package and detaches from the engine.</summary>
     public static void Destroy()

@@ -244,6 +244,8 @@ public sealed partial class AssetPackInit : SceneComponent
     private void HandOver()
     {
         EngineLog.Log(AssetPackSteps.LoadedLine);
+        // The download is over: nothing waits for its connections.
+        ContentPackages.CloseConnections();
         var init = SceneObject.AddComponent<Init>();
         init.StartGuard = new GuardedCodeStart(uguiTip, resMode);
         init.SetCodeMode(codeMode);

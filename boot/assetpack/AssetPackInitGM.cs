@@ -122,6 +122,7 @@ public sealed class AssetPackInitGM : SceneComponent
         else if (initStep == 2)
         {
             EngineLog.Log(AssetPackSteps.LoadedLine);
+            ContentPackages.CloseConnections();
             ReportFailedLoad(AssetPackHelper.LoadSceneAsync(MainScene, LoadSceneMode.Single, false, 100)).Forget();
             initStep = 3;
         }

@@ -7,15 +7,16 @@ internal static class ContentHttp
 {
     private const int ChunkSize = 81920;
 
-    public static HttpClient Client { get; } = new(new SocketsHttpHandler
-    {
-        AutomaticDecompression = DecompressionMethods.None,
-        PooledConnectionIdleTimeout = TimeSpan.FromSeconds(30),
-        ConnectTimeout = TimeSpan.FromSeconds(30),
-    })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
+    private static HttpClient? client;
+
+    /// <summary>The client; made on first use and again after <see cref="CloseConnections"/>.</summary>
+    public static HttpClient Client => Volatile.Read(ref client) ?? Open();
+
+    /// <summary>
+    /// Closes the kept connections, and with them the pool's cleaning timer, which otherwise wakes every few seconds
+    /// until they time out. Only while nothing is downloading: a request in flight on them fails.
+    /// </summary>
+    public static void CloseConnections() => Interlocked.Exchange(ref client, null)?.Dispose();
 
     /// <summary>A file name as one escaped URL path segment ("C#.bundle" gives "C%23.bundle").</summary>
     public static string PathSegment(string fileName) => Uri.EscapeDataString(fileName);
@@ -62,6 +63,27 @@ internal static class ContentHttp
         }
 
         return buffer.ToArray();
+    }
+
+    private static HttpClient Open()
+    {
+        var opened = new HttpClient(new SocketsHttpHandler
+        {
+            AutomaticDecompression = DecompressionMethods.None,
+            PooledConnectionIdleTimeout = TimeSpan.FromSeconds(30),
+            ConnectTimeout = TimeSpan.FromSeconds(30),
+        })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
+        var current = Interlocked.CompareExchange(ref client, opened, null);
+        if (current is null)
+        {
+            return opened;
+        }
+
+        opened.Dispose();
+        return current;
     }
 
     private static InvalidDataException TooLarge(long maxBytes) =>

@@ -179,6 +179,11 @@ internal sealed unsafe class GlGraphicsDevice : GraphicsDevice
 
     protected override void BlitCore(Texture? source, RenderTexture? destination, Material material, int pass)
     {
+        if (StepObserver is not null)
+        {
+            Mark($"Blit {destination?.Name ?? "screen"} {destination?.Width ?? BackBufferWidth}x{destination?.Height ?? BackBufferHeight} {material.Name} pass {pass}");
+        }
+
         SetRenderTarget(destination);
         blitProperties.SetTexture(MainTexId, source);
         DrawFullScreen(material, pass, blitProperties);
@@ -186,6 +191,11 @@ internal sealed unsafe class GlGraphicsDevice : GraphicsDevice
 
     protected override void DispatchCore(ComputeShader shader, int kernel, int threadGroupsX, int threadGroupsY, int threadGroupsZ)
     {
+        if (StepObserver is not null)
+        {
+            Mark($"Dispatch {shader.Name}");
+        }
+
         if (!SupportsCompute)
         {
             throw new OpenGLException($"Compute shader '{shader.Name}' needs OpenGL 4.3; this context is {Description}.");
@@ -206,6 +216,7 @@ internal sealed unsafe class GlGraphicsDevice : GraphicsDevice
 
     protected override void DrawUIQuadsCore(IReadOnlyList<UIQuad> quads)
     {
+        Mark("DrawUIQuads");
         drawCalls += ui.Draw(quads, BackBufferWidth, BackBufferHeight, frame);
         state.Invalidate();
     }
@@ -277,11 +288,16 @@ internal sealed unsafe class GlGraphicsDevice : GraphicsDevice
         }
     }
 
-    public override void Annotate(string text)
-    {
-    }
+    /// <summary>
+    /// A measuring mode for benches: at every step the pipeline names and every blit, dispatch and UI draw the device
+    /// first waits for the GPU to finish what came before and then hands the mark on, so the time between two marks
+    /// is one step's.
+    /// </summary>
+    internal Action<string>? StepObserver { get; set; }
 
-    public override bool KeepsAnnotations => false;
+    public override void Annotate(string text) => Mark(text);
+
+    public override bool KeepsAnnotations => StepObserver is not null;
 
     /// <summary>Raises when GL reports an error, naming what was being done.</summary>
     public void ThrowOnError(string what)
@@ -346,6 +362,15 @@ internal sealed unsafe class GlGraphicsDevice : GraphicsDevice
 
     // A draw like the one before it (same program, pass, material and values, nothing rebound since) only sets
     // its object matrix: the per-renderer cost is the GL calls the object needs.
+    private void Mark(string text)
+    {
+        if (StepObserver is { } observer)
+        {
+            gl.Finish();
+            observer(text);
+        }
+    }
+
     private void Prepare(GlProgram program, ShaderPass pass, Material material, MaterialPropertyBlock? properties, Matrix4x4 objectToWorld)
     {
         if (state.Matches(resources.Uploads, program, pass, material, properties))

@@ -76,7 +76,8 @@ public sealed class AudioOutputMixer
         interleaved.Clear();
         sources.RemoveAll(static source => source.IsMissing || !source.IsActiveAndEnabled);
         var listener = listeners.Find(static candidate => !candidate.IsMissing && candidate.IsActiveAndEnabled);
-        foreach (var source in sources.ToArray())
+        // Mixing runs no callbacks, so the list stays as it is while it is walked.
+        foreach (var source in sources)
         {
             MixSource(source, listener, interleaved);
         }

@@ -106,10 +106,14 @@ public sealed class RenderPipeline : IFrameRenderer
     private void RenderCamerasAndUI()
     {
         Device.SetRenderTarget(null);
-        Device.Clear(true, true, Color.Black);
         FrameGlobals.SetFrame(Engine.Current.Loop.Time);
         draws.BeginFrame();
         Camera.CollectInRenderOrder(cameras);
+        if (!ScreenIsRepainted())
+        {
+            Device.Clear(true, true, Color.Black);
+        }
+
         foreach (var camera in cameras)
         {
             RenderCameraGuarded(camera);
@@ -213,6 +217,33 @@ public sealed class RenderPipeline : IFrameRenderer
             feature.AddRenderPasses(renderer, ref renderingData);
         }
     }
+
+    // The screen is cleared only where the last frame could show through: not when its first camera paints all of
+    // it (clearing it or copying its own image over it) and every later one clears at least depth.
+    private bool ScreenIsRepainted()
+    {
+        var first = true;
+        foreach (var camera in cameras)
+        {
+            if (camera.TargetTexture is not null)
+            {
+                continue;
+            }
+
+            if (first ? !PaintsWholeScreen(camera) : camera.ClearFlags == CameraClearFlags.Nothing)
+            {
+                return false;
+            }
+
+            first = false;
+        }
+
+        return !first;
+    }
+
+    private static bool PaintsWholeScreen(Camera camera) =>
+        camera.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor
+        && camera.Rect is { X: <= 0, Y: <= 0, XMax: >= 1, YMax: >= 1 };
 
     // One camera's failing pass must not take the other cameras or the UI down with it.
     private void RenderCameraGuarded(Camera camera)

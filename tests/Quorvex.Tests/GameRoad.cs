@@ -30,6 +30,7 @@ public sealed class GameRoad : IDisposable
     public const double SceneSeconds = 2;
     public const int MusicVolume = 90;
     public const int SoundVolume = 95;
+    private const int SteadyFrames = 200;
     private static readonly TimeSpan frameStep = TimeSpan.FromSeconds(0.05);
     private static readonly TimeSpan realTimeout = TimeSpan.FromSeconds(60);
 
@@ -79,6 +80,7 @@ public sealed class GameRoad : IDisposable
             RunSceneSeconds();
             Frame = host.CaptureFrame();
             Screen = (host.Engine.Screen.Width, host.Engine.Screen.Height);
+            Steady = MeasureSteadyFrames();
             PlayChime(audio);
             PanelTexts = UsePanel();
         }
@@ -106,6 +108,9 @@ public sealed class GameRoad : IDisposable
 
     /// <summary>The screen size when the frame was taken.</summary>
     public (int Width, int Height) Screen { get; private set; }
+
+    /// <summary>What the game scene's steady frames allocated on the main thread.</summary>
+    public SteadyAllocation Steady { get; }
 
     /// <summary>The start-up steps the screenshot watch saw on the way.</summary>
     public HashSet<StartupStep> StepsSeen { get; } = [];
@@ -165,6 +170,41 @@ public sealed class GameRoad : IDisposable
         }
 
         clock.Advance(frameStep);
+    }
+
+    // The main thread only: the test platform's own threads allocate all the time beside it (the bench counts every
+    // thread of the app in a process of its own).
+    private SteadyAllocation MeasureSteadyFrames()
+    {
+        for (var frame = 0; frame < 20; frame++)
+        {
+            clock.Advance(frameStep);
+            host.Step();
+        }
+
+        var turning = host.Engine.Scenes.ActiveScene.RootObjects.Sum(static root => root.GetComponentsInChildren<RotateComPonent>().Count);
+        var bytesPerTurn = BytesPerTurn();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < SteadyFrames; frame++)
+        {
+            clock.Advance(frameStep);
+            host.Step();
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return new SteadyAllocation(SteadyFrames, SteadyFrames * frameStep.TotalSeconds, bytes, turning, bytesPerTurn);
+    }
+
+    // One turn of a turning component: its next tween and the tween's completion call.
+    private static long BytesPerTurn()
+    {
+        var turner = new SceneObject("Turn probe").AddComponent<RotateComPonent>();
+        turner.RotateContinue();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        turner.RotateContinue();
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        EngineObject.Destroy(turner.SceneObject);
+        return bytes;
     }
 
     // At least half a second of music alone goes out before the chime, and a second of the chime after it.

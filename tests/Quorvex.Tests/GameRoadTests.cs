@@ -56,6 +56,13 @@ public sealed class GameRoadTests(GameRoad road) : IClassFixture<GameRoad>
     }
 
     [Fact]
+    public void Steady_game_scene_frames_allocate_on_the_main_thread_no_more_than_its_tween_turns()
+    {
+        Assert.True(road.Steady.TurningComponents > 0, "The game scene has no turning component.");
+        Assert.True(road.Steady.Bytes <= road.Steady.TweenBudget, road.Steady.ToString());
+    }
+
+    [Fact]
     public void The_disk_output_holds_the_music_and_the_chime_played_by_key_at_their_mixer_levels()
     {
         var rate = road.Audio.SampleRate;

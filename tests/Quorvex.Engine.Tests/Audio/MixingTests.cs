@@ -119,6 +119,30 @@ public sealed class MixingTests : IDisposable
         Assert.All(Render(2), sample => Assert.Equal(0f, sample));
     }
 
+    [Fact]
+    public void Mixing_playing_sources_allocates_nothing_once_warm()
+    {
+        new SceneObject("listener").AddComponent<AudioListener>();
+        var music = Source("music", Constant(0.2f, 1000), volume: 1f);
+        music.Loop = true;
+        music.Play();
+        var spatial = Source("spatial", Constant(0.1f, 1000), volume: 1f);
+        spatial.Loop = true;
+        spatial.SpatialBlend = 1f;
+        spatial.Play();
+        Source("idle", Constant(0.1f, 10), volume: 1f);
+        var buffer = new float[64 * mixer.Channels];
+        mixer.Render(buffer);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var round = 0; round < 10; round++)
+        {
+            mixer.Render(buffer);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     private static AudioClip Constant(float value, int frames) =>
         AudioClip.Create("constant", Enumerable.Repeat(value, frames).ToArray(), 1, 1000);
 

@@ -217,6 +217,41 @@ public sealed class RenderPipelineTests : IDisposable
         Assert.Equal(["SetRenderTarget BackBuffer", "SetViewport 160,0 160x240", "DrawFullScreen Hidden/Blit pass 0 into BackBuffer"], lines.Skip(present + 1).Take(3));
     }
 
+    [Theory]
+    [InlineData("full sky camera with a pass", false)]
+    [InlineData("full solid-colour camera", false)]
+    [InlineData("full camera, then one that clears nothing", true)]
+    [InlineData("half-width camera", true)]
+    [InlineData("full depth-only camera", true)]
+    [InlineData("camera into a texture only", true)]
+    public void The_screen_is_cleared_first_only_where_the_last_frame_could_show_through(string cameras, bool cleared)
+    {
+        var main = RenderFixture.AddCamera("Main", clear: cameras.Contains("solid", StringComparison.Ordinal) ? CameraClearFlags.SolidColor : cameras.Contains("depth-only", StringComparison.Ordinal) ? CameraClearFlags.Depth : CameraClearFlags.Skybox);
+        if (cameras.Contains("pass", StringComparison.Ordinal))
+        {
+            fixture.Pipeline.AddRendererFeature(new ListFeature(new MarkerPass("post", RenderPassEvent.AfterRenderingTransparents)));
+        }
+
+        if (cameras.Contains("half", StringComparison.Ordinal))
+        {
+            main.Rect = new Rect(0.5f, 0, 0.5f, 1);
+        }
+
+        if (cameras.Contains("texture", StringComparison.Ordinal))
+        {
+            main.TargetTexture = new RenderTexture(64, 64) { Name = "MirrorTexture" };
+        }
+
+        if (cameras.Contains("nothing", StringComparison.Ordinal))
+        {
+            RenderFixture.AddCamera("Overlay", depth: 1, CameraClearFlags.Nothing);
+        }
+
+        var lines = fixture.Frame().Select(static command => command.Text).ToList();
+
+        Assert.Equal(cleared, lines.TakeWhile(static line => !line.StartsWith("Camera ", StringComparison.Ordinal)).Any(static line => line.StartsWith("Clear BackBuffer", StringComparison.Ordinal)));
+    }
+
     private static void AddCube()
     {
         var cube = new SceneObject("Cube").AddComponent<MeshRenderer>();
