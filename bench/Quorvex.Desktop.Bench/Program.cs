@@ -4,8 +4,9 @@ using Quorvex.Desktop.Bench;
 using Quorvex.Engine.Logging;
 
 // Frames of the shipped scenes in an offscreen window on this machine's renderer (Mesa's software one here):
-// 1. bytes allocated per steady frame in the start screen, the game scene and a scene of 40,000 mesh renderers, also
-//    with the JIT's profile-guided optimisation off (a child process with DOTNET_TieredPGO=0);
+// 1. bytes allocated per steady frame in the start screen and a scene of 40,000 mesh renderers, also with the JIT's
+//    profile-guided optimisation off (a child process with DOTNET_TieredPGO=0); the game scene's figure is the
+//    GameScene bench's, which runs it after the real start-up with every logic module;
 // 2. 40,000 mesh renderers against a bare GL loop issuing the same calls for the same objects, and linearity;
 // 3. the start screen's CPU at 60 frames per second (process CPU time over wall time).
 // "alloc" runs part 1 only (the child does). BENCH_QUICK=1 runs one round (part 2 five).
@@ -14,7 +15,6 @@ var pgo = Environment.GetEnvironmentVariable("DOTNET_TieredPGO") == "0" ? ", Tie
 EngineLog.SetSinks();
 var startScreens = Enumerable.Range(0, rounds).Select(_ => SceneRuns.RunStartScreen()).ToArray();
 PrintAllocation("start screen", startScreens.Select(static run => run.BytesPerFrame));
-PrintGameScene();
 PrintAllocation("40,000 mesh renderers", SceneRuns.RendererSceneBytesPerFrame(40_000, 5, 10, rounds));
 if (args is ["alloc"])
 {
@@ -35,17 +35,6 @@ void PrintAllocation(string scene, IEnumerable<double> bytesPerFrame)
     BenchRow.Print("render", $"{scene}, steady frame{pgo}", "warm", "B/frame", figures, "0 B (also TieredPGO=0)", figures.Max == 0);
 }
 
-void PrintGameScene()
-{
-    if (!File.Exists(SceneRuns.GameScene))
-    {
-        Console.WriteLine($"BENCH|render|game scene, steady frame{pgo}|warm|B/frame|-|-|-|-|0 B (also TieredPGO=0)|-");
-        Console.WriteLine($"No game scene at {Path.GetFullPath(SceneRuns.GameScene)}: run from the repository root of a tree that has it.");
-        return;
-    }
-
-    PrintAllocation("game scene", SceneRuns.BytesPerFrame(SceneRuns.GameScene, 120, 300, rounds));
-}
 
 // The same allocation figures from a process whose JIT makes no profile-guided changes.
 static void RunWithoutPgo()

@@ -12,9 +12,6 @@ internal static class SceneRuns
 {
     public const string StartScreen = "Scenes/Startup.scene.json";
 
-    /// <summary>Where the game scene's data sits in the repository (the bench runs from the repository root).</summary>
-    public const string GameScene = "samples/content/Assets/Bundles/Scenes/Game.scene.json";
-
     private static readonly TimeSpan StartScreenRun = TimeSpan.FromSeconds(13);
 
     // The start effect shows its texts at 2 to 3 seconds (later in a second run, whose first steps are cached) and
@@ -82,14 +79,6 @@ internal static class SceneRuns
 
         var cores = (process.TotalProcessorTime - cpuBefore) / wall;
         return ((double)bytes / steadyFrames, cores, steadyCpu / steadyWall, frames / wall.TotalSeconds);
-    }
-
-    /// <summary>Bytes per frame of a scene file run unpaced, after warm-up frames, for each round.</summary>
-    public static double[] BytesPerFrame(string scenePath, int warmFrames, int frames, int rounds)
-    {
-        using var host = OpenHost(paced: false);
-        LoadScene(host, scenePath);
-        return MeasureRounds(host, warmFrames, frames, rounds);
     }
 
     /// <summary>Bytes per frame of a scene of mesh renderers (one cube each), unpaced, after warm-up frames, for each round.</summary>
