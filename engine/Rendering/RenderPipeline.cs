@@ -25,6 +25,7 @@ public sealed class RenderPipeline : IFrameRenderer
     private readonly List<ScriptableRendererFeature> features = [];
     private int featureGeneration = 1;
     private readonly Dictionary<Camera, RenderTexture> cameraTargets = [];
+    private Camera? screenPainter;
     private readonly TemporaryRenderTargets temporaries;
     private readonly ScriptableRenderContext context;
 
@@ -109,7 +110,8 @@ public sealed class RenderPipeline : IFrameRenderer
         FrameGlobals.SetFrame(Engine.Current.Loop.Time);
         draws.BeginFrame();
         Camera.CollectInRenderOrder(cameras);
-        if (!ScreenIsRepainted())
+        screenPainter = ScreenPainter();
+        if (screenPainter is null)
         {
             Device.Clear(true, true, Color.Black);
         }
@@ -219,10 +221,11 @@ public sealed class RenderPipeline : IFrameRenderer
     }
 
     // The screen is cleared only where the last frame could show through: not when its first camera paints all of
-    // it (clearing it or copying its own image over it) and every later one clears at least depth.
-    private bool ScreenIsRepainted()
+    // it (clearing it or copying its own image over it) and every later one clears at least depth. That first
+    // camera is returned (null: clear the screen).
+    private Camera? ScreenPainter()
     {
-        var first = true;
+        Camera? painter = null;
         foreach (var camera in cameras)
         {
             if (camera.TargetTexture is not null)
@@ -230,15 +233,15 @@ public sealed class RenderPipeline : IFrameRenderer
                 continue;
             }
 
-            if (first ? !PaintsWholeScreen(camera) : camera.ClearFlags == CameraClearFlags.Nothing)
+            if (painter is null ? !PaintsWholeScreen(camera) : camera.ClearFlags == CameraClearFlags.Nothing)
             {
-                return false;
+                return null;
             }
 
-            first = false;
+            painter ??= camera;
         }
 
-        return !first;
+        return painter;
     }
 
     private static bool PaintsWholeScreen(Camera camera) =>
@@ -255,6 +258,12 @@ public sealed class RenderPipeline : IFrameRenderer
         catch (Exception exception)
         {
             EngineLog.LogException(exception);
+            if (ReferenceEquals(camera, screenPainter))
+            {
+                // The screen was not cleared for this camera to paint: its dropped frame shows black, not an old one.
+                Device.SetRenderTarget(null);
+                Device.Clear(true, true, Color.Black);
+            }
         }
     }
 

@@ -252,6 +252,22 @@ public sealed class RenderPipelineTests : IDisposable
         Assert.Equal(cleared, lines.TakeWhile(static line => !line.StartsWith("Camera ", StringComparison.Ordinal)).Any(static line => line.StartsWith("Clear BackBuffer", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void A_first_camera_that_fails_before_painting_the_screen_leaves_it_black_rather_than_the_last_frame()
+    {
+        fixture.Log.Expect("pass failed");
+        RenderFixture.AddCamera("Main");
+        fixture.Pipeline.AddRendererFeature(new ListFeature(new DelegatePass(
+            RenderPassEvent.AfterRenderingTransparents,
+            static (_, _) => throw new InvalidOperationException("pass failed"))));
+
+        var lines = fixture.FrameLines();
+
+        var failedCamera = lines.IndexOf("Camera Main");
+        Assert.True(failedCamera >= 0, string.Join(" | ", lines));
+        Assert.Contains(lines.Skip(failedCamera), static line => line.StartsWith("Clear BackBuffer color", StringComparison.Ordinal));
+    }
+
     private static void AddCube()
     {
         var cube = new SceneObject("Cube").AddComponent<MeshRenderer>();
