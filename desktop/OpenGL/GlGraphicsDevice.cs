@@ -360,8 +360,6 @@ internal sealed unsafe class GlGraphicsDevice : GraphicsDevice
 
     private GlResources.MeshCopy MeshOf(Mesh mesh) => state.LastMesh(mesh) ?? state.RememberMesh(mesh, resources.MeshOf(mesh));
 
-    // A draw like the one before it (same program, pass, material and values, nothing rebound since) only sets
-    // its object matrix: the per-renderer cost is the GL calls the object needs.
     private void Mark(string text)
     {
         if (StepObserver is { } observer)
@@ -371,6 +369,8 @@ internal sealed unsafe class GlGraphicsDevice : GraphicsDevice
         }
     }
 
+    // A draw like the one before it (same program, pass, material and values, nothing rebound since) only sets
+    // its object matrix: the per-renderer cost is the GL calls the object needs.
     private void Prepare(GlProgram program, ShaderPass pass, Material material, MaterialPropertyBlock? properties, Matrix4x4 objectToWorld)
     {
         if (state.Matches(resources.Uploads, program, pass, material, properties))
