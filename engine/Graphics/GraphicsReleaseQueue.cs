@@ -6,31 +6,21 @@ internal sealed class GraphicsReleaseQueue
     private readonly List<GraphicsResource> pending = [];
     private readonly List<bool> retiring = [];
 
+    // By reference: destroyed objects compare equal to each other, and each needs its own release. A map, so a scene
+    // unload that frees thousands of resources in one frame stays linear.
+    private readonly Dictionary<GraphicsResource, int> indexOf = new(ReferenceEqualityComparer.Instance);
+
     public void Add(GraphicsResource resource, bool retire)
     {
-        var index = IndexOf(resource);
-        if (index >= 0)
+        if (indexOf.TryGetValue(resource, out var index))
         {
             retiring[index] |= retire;
             return;
         }
 
+        indexOf.Add(resource, pending.Count);
         pending.Add(resource);
         retiring.Add(retire);
-    }
-
-    // By reference: destroyed objects compare equal to each other, and each needs its own release.
-    private int IndexOf(GraphicsResource resource)
-    {
-        for (var index = 0; index < pending.Count; index++)
-        {
-            if (ReferenceEquals(pending[index], resource))
-            {
-                return index;
-            }
-        }
-
-        return -1;
     }
 
     /// <summary>Frees every queued copy on the device (none: only marks them freed) and empties the queue.</summary>
@@ -44,5 +34,6 @@ internal sealed class GraphicsReleaseQueue
 
         pending.Clear();
         retiring.Clear();
+        indexOf.Clear();
     }
 }
