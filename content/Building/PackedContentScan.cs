@@ -74,14 +74,25 @@ internal sealed class PackedContentScan
     }
 
     // Entries are found by their local headers, wherever they lie: a zip after other bytes, or one whose directory
-    // is broken, still shows its entries. A stored entry's bytes are checked as they stand with the rest.
+    // is broken, still shows its entries. A stored entry's bytes are checked as they stand with the rest, except a
+    // stored gzip stream (zip tools store what deflating would not make smaller), which is unpacked.
     private List<byte[]> ZipEntries(byte[] bytes)
     {
         var entries = new List<byte[]>();
         for (var at = bytes.AsSpan().IndexOf(zipEntryMagic); at >= 0; at = NextEntry(bytes, at))
         {
-            if (ZipEntryAt(bytes, at) is not { } entry || entry.Method == StoredMethod)
+            if (ZipEntryAt(bytes, at) is not { } entry)
             {
+                continue;
+            }
+
+            if (entry.Method == StoredMethod)
+            {
+                if (StoredGzip(bytes, entry) is { } stored)
+                {
+                    entries.Add(stored);
+                }
+
                 continue;
             }
 
@@ -95,6 +106,14 @@ internal sealed class PackedContentScan
         }
 
         return entries;
+    }
+
+    private byte[]? StoredGzip(byte[] bytes, ZipEntry entry)
+    {
+        var length = entry.StoredSize is > 0 && entry.StoredSize <= bytes.Length - entry.DataStart ? (int)entry.StoredSize : bytes.Length - entry.DataStart;
+        return bytes.AsSpan(entry.DataStart, length).StartsWith(gzipMagic)
+            ? Read(() => new GZipStream(new MemoryStream(bytes, entry.DataStart, length, writable: false), CompressionMode.Decompress), "a gzip stream")
+            : null;
     }
 
     private static int NextEntry(byte[] bytes, int at)
@@ -116,11 +135,12 @@ internal sealed class PackedContentScan
         var version = BinaryPrimitives.ReadUInt16LittleEndian(header[4..]);
         var flags = BinaryPrimitives.ReadUInt16LittleEndian(header[6..]);
         var method = BinaryPrimitives.ReadUInt16LittleEndian(header[8..]);
+        var storedSize = BinaryPrimitives.ReadUInt32LittleEndian(header[18..]);
         var nameLength = BinaryPrimitives.ReadUInt16LittleEndian(header[26..]);
         var extraLength = BinaryPrimitives.ReadUInt16LittleEndian(header[28..]);
         var dataStart = at + LocalHeaderSize + nameLength + extraLength;
         var plausible = version <= MaxZipVersion && nameLength is > 0 and <= MaxZipNameLength && dataStart <= bytes.Length;
-        return plausible ? new ZipEntry(method, (flags & EncryptedFlag) != 0, dataStart) : null;
+        return plausible ? new ZipEntry(method, (flags & EncryptedFlag) != 0, dataStart, storedSize) : null;
     }
 
     private byte[] Read(Func<Stream> open, string what)
@@ -149,7 +169,8 @@ internal sealed class PackedContentScan
         return output.ToArray();
     }
 
-    private sealed record ZipEntry(int Method, bool Encrypted, int DataStart);
+    // StoredSize is the header's compressed size: the data's length for a stored entry, or 0 when a descriptor follows it.
+    private sealed record ZipEntry(int Method, bool Encrypted, int DataStart, uint StoredSize);
 
     private sealed class UncheckableException(string message) : Exception(message);
 }

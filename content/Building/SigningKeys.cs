@@ -83,14 +83,7 @@ public static class SigningKeys
         }
     }
 
-    /// <summary>
-    /// True when the bytes hold a private key: a PEM private key block of any kind (also in UTF-16), or the
-    /// signing key's own private value raw (as in a DER copy of the key), in hexadecimal or in base64.
-    /// </summary>
-    public static bool HoldsPrivateKey(ReadOnlySpan<byte> bytes, ReadOnlySpan<byte> signingKeyValue) =>
-        PrivateKeyTraces.Found(bytes, signingKeyValue);
-
-    /// <summary>The private value of a key, for <see cref="HoldsPrivateKey"/>.</summary>
+    /// <summary>The private value of a key, which the packed-asset check looks for in every asset.</summary>
     public static byte[] PrivateValueOf(ECDsa key) => key.ExportParameters(includePrivateParameters: true).D!;
 
     private static void CreateDevelopmentKey(string path)

@@ -8,6 +8,7 @@ internal sealed class StallWatch(TimeProvider clock, TimeSpan window, long minBy
 {
     private long windowStart = clock.GetTimestamp();
     private long windowBytes;
+    private bool finished;
 
     /// <summary>True when the last deadline was brought forward to the window's end because the window is behind its rate.</summary>
     public bool DeadlineIsForPace { get; private set; }
@@ -15,6 +16,7 @@ internal sealed class StallWatch(TimeProvider clock, TimeSpan window, long minBy
     /// <summary>Counts a read; raises a <see cref="TimeoutException"/> when a window that ended held too few bytes for an unfinished file.</summary>
     public void Observe(int read, bool finished, string url)
     {
+        this.finished = finished;
         windowBytes += read;
         var elapsed = clock.GetElapsedTime(windowStart);
         if (elapsed < window)
@@ -31,11 +33,14 @@ internal sealed class StallWatch(TimeProvider clock, TimeSpan window, long minBy
         windowBytes = 0;
     }
 
-    /// <summary>How long the next read may take: the read timeout, or less when the window would end behind its rate first.</summary>
+    /// <summary>
+    /// How long the next read may take: the read timeout, or less when the window would end behind its rate first.
+    /// A finished file keeps the read timeout, so its last write and flush are never cut short by the rate.
+    /// </summary>
     public TimeSpan NextDeadline(TimeSpan timeout)
     {
         var remaining = window - clock.GetElapsedTime(windowStart);
-        DeadlineIsForPace = windowBytes < minBytesPerSecond * window.TotalSeconds && remaining < timeout;
+        DeadlineIsForPace = !finished && windowBytes < minBytesPerSecond * window.TotalSeconds && remaining < timeout;
         return DeadlineIsForPace ? TimeSpan.FromTicks(Math.Max(0, remaining.Ticks)) : timeout;
     }
 

@@ -88,11 +88,7 @@ public sealed class RecoveryTests : IDisposable
     {
         world.WriteLogicModules();
         var build = world.Build();
-        var code = build.Manifest.Bundles.Single(static bundle => bundle.Name == "assets_bundles_code_game").FileName;
-        var installed = Path.Combine(world.Host.Engine.Application.ContentPath, "Packages", AssetPackInit.PackageName, code);
-        var bytes = File.ReadAllBytes(installed);
-        bytes[^1] ^= 0x01;
-        File.WriteAllBytes(installed, bytes);
+        var code = BreakInstalledBundle(build, "assets_bundles_code_game");
         var screen = Begin(AssetPackMode.Offline, CodeMode.Hotload);
 
         world.StepUntil(() => world.Log.Sink.Entries.Any(static entry => entry.Type is LogType.Exception or LogType.Error && entry.Message.Contains("SHA-256", StringComparison.Ordinal)));
@@ -106,17 +102,24 @@ public sealed class RecoveryTests : IDisposable
     {
         world.WriteAsset(AssetPackSteps.ShaderVariantsLocation, """{ "shaders": [ { "shader": "Quorvex/Lit" } ] }""");
         var build = world.Build();
-        var shaders = build.Manifest.Bundles.Single(static bundle => bundle.Name == "assets_bundles_shadervariants").FileName;
-        var installed = Path.Combine(world.Host.Engine.Application.ContentPath, "Packages", AssetPackInit.PackageName, shaders);
-        var bytes = File.ReadAllBytes(installed);
-        bytes[^1] ^= 0x01;
-        File.WriteAllBytes(installed, bytes);
+        var shaders = BreakInstalledBundle(build, "assets_bundles_shadervariants");
         var screen = Begin(AssetPackMode.Offline);
 
         world.StepUntil(() => screen.Component.IsMissing);
 
         Assert.Contains(world.Log.Sink.MessagesOf(LogType.Warning), line => line.Contains($"bundle file {shaders} refused: the installed copy does not match", StringComparison.Ordinal));
         Assert.False(screen.DialogShown);
+    }
+
+    // One bit of the installed copy's last byte flipped: the size stays, the SHA-256 does not.
+    private string BreakInstalledBundle(PackageBuildResult build, string bundleName)
+    {
+        var file = build.Manifest.Bundles.Single(bundle => bundle.Name == bundleName).FileName;
+        var installed = Path.Combine(world.Host.Engine.Application.ContentPath, "Packages", AssetPackInit.PackageName, file);
+        var bytes = File.ReadAllBytes(installed);
+        bytes[^1] ^= 0x01;
+        File.WriteAllBytes(installed, bytes);
+        return file;
     }
 
     private LocalContentHost StartHost()

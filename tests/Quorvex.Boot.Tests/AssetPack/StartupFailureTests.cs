@@ -115,7 +115,7 @@ public sealed class StartupFailureTests : IDisposable
     [Theory]
     [InlineData(LanguageType.English, "The connection failed. Please check your network and try again.\n(The game's text table is damaged. Reinstalling the game repairs it.)", "Retry")]
     [InlineData(LanguageType.Chinese, "网络连接失败，请检查网络后重试。\n（游戏文本表已损坏，重新安装游戏即可修复。）", "重试")]
-    [InlineData(LanguageType.ChineseTraditional, "网络连接失败，请检查网络后重试。\n（游戏文本表已损坏，重新安装游戏即可修复。）", "重试")]
+    [InlineData(LanguageType.ChineseTraditional, "網路連線失敗，請檢查網路後重試。\n（遊戲文字表已損壞，重新安裝遊戲即可修復。）", "重試")]
     public void A_damaged_language_table_gives_the_dialog_its_fixed_text_naming_the_problem(LanguageType language, string text, string button)
     {
         world.Host.Engine.Resources.RegisterText("Language/" + language, Encoding.UTF8.GetBytes("this line has no id\n1:retry\n8:again"));

@@ -145,6 +145,7 @@ public sealed class PackageBuilderTests : IDisposable
     [InlineData("PEM in a zip")]
     [InlineData("PEM in a zip after other bytes")]
     [InlineData("PEM in a gzip")]
+    [InlineData("PEM in a gzip stored uncompressed in a zip")]
     [InlineData("the signing key as DER in a zip in a gzip")]
     public void An_asset_holding_a_private_key_is_refused_and_nothing_of_the_build_is_written(string form)
     {
@@ -172,6 +173,7 @@ public sealed class PackageBuilderTests : IDisposable
             "PEM in a zip" => Zip(Encoding.ASCII.GetBytes(pem)),
             "PEM in a zip after other bytes" => [.. "GIF89a"u8, .. new byte[300], .. Zip(Encoding.ASCII.GetBytes(pem))],
             "PEM in a gzip" => Gzip(Encoding.ASCII.GetBytes(pem)),
+            "PEM in a gzip stored uncompressed in a zip" => Zip(Gzip(Encoding.ASCII.GetBytes(pem)), CompressionLevel.NoCompression),
             _ => Gzip(Zip(signing.ExportPkcs8PrivateKey())),
         };
         workspace.Write("Assets/Bundles/Art/leak.bin", bytes);
@@ -270,12 +272,13 @@ public sealed class PackageBuilderTests : IDisposable
         MaxUnpackedKeyScan = maxUnpacked ?? PackageBuildOptions.DefaultMaxUnpackedKeyScan,
     };
 
-    private static byte[] Zip(byte[] content)
+    // Zip tools store an entry that deflating would not make smaller, a gzip file for one.
+    private static byte[] Zip(byte[] content, CompressionLevel level = CompressionLevel.Optimal)
     {
         using var stream = new MemoryStream();
         using (var archive = new ZipArchive(stream, ZipArchiveMode.Create, leaveOpen: true))
         {
-            using var entry = archive.CreateEntry("inner/file.txt").Open();
+            using var entry = archive.CreateEntry("inner/file.txt", level).Open();
             entry.Write(content);
         }
 
