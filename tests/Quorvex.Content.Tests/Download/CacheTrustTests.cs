@@ -179,7 +179,6 @@ public sealed class CacheTrustTests : IDisposable
         Assert.Equal(OperationStatus.Succeed, run.Download(run.Downloader()).Status);
     }
 
-
     private static OperationStatus Load(HostRun run, string location, string kind)
     {
         run.UpdateToHostVersion();
