@@ -8,8 +8,8 @@ namespace Quorvex.Engine.Rendering;
 /// <summary>
 /// The draws of one camera: the renderers it sees, then the draws queued for it, split by queue; opaques are drawn
 /// in ascending render queue and transparents far to near, both keeping collection order among equals. A queued
-/// draw whose mesh, material or texture is gone is left out once per frame, with one line. Nothing allocates in a
-/// steady frame.
+/// draw whose mesh, material or texture is gone is left out once per frame, with one line; a renderer's draw in that
+/// state is left out every frame, with one line for each gone resource. Nothing allocates in a steady frame.
 /// </summary>
 public sealed class DrawCollector
 {
@@ -17,6 +17,7 @@ public sealed class DrawCollector
     private readonly List<DrawRequest> collected = [];
     private readonly List<DrawRequest> opaques = [];
     private readonly List<DrawRequest> transparents = [];
+    private readonly HashSet<GraphicsResource> reportedGone = new(ReferenceEqualityComparer.Instance);
     private long[] sortKeys = [];
 
     /// <summary>The opaque draws of the camera collected last, in collection order.</summary>
@@ -59,6 +60,8 @@ public sealed class DrawCollector
                 item.CollectDraws(collected);
             }
         }
+
+        LeaveOutRendererDrawsOfGoneResources();
 
         foreach (ref readonly var draw in CollectionsMarshal.AsSpan(usableQueued))
         {
@@ -111,6 +114,39 @@ public sealed class DrawCollector
         }
 
         DrawInKeyOrder(device, draws, keys);
+    }
+
+    // A renderer keeps its materials from frame to frame, so the line is written once per gone resource, not per frame.
+    private void LeaveOutRendererDrawsOfGoneResources()
+    {
+        var kept = 0;
+        Material? lastWhole = null;
+        for (var index = 0; index < collected.Count; index++)
+        {
+            var draw = collected[index];
+            if (!ReferenceEquals(draw.Material, lastWhole) || draw.Mesh.IsGone || draw.Properties is not null)
+            {
+                if (GoneResourceOf(draw) is { } gone)
+                {
+                    ReportOnce(gone);
+                    continue;
+                }
+
+                lastWhole = draw.Material;
+            }
+
+            collected[kept++] = draw;
+        }
+
+        collected.RemoveRange(kept, collected.Count - kept);
+    }
+
+    private void ReportOnce(GraphicsResource gone)
+    {
+        if (reportedGone.Add(gone))
+        {
+            EngineLog.LogWarning($"A renderer's draw was skipped: its {Lowered(GraphicsDevice.Describe(gone))} was {(gone.IsMissing ? "destroyed" : "released")}.");
+        }
     }
 
     private static GraphicsResource? GoneResourceOf(in DrawRequest request)

@@ -51,6 +51,34 @@ public sealed class ResourceLifetimeTests : IDisposable
     }
 
     [Fact]
+    public void A_renderer_whose_material_holds_a_destroyed_texture_is_left_out_with_one_line_and_the_rest_of_the_frame_draws()
+    {
+        var texture = new RenderTexture(4, 4) { Name = "Gone" };
+        var broken = new Material(material) { Name = "Broken" };
+        broken.SetTexture("_MainTex", texture);
+        AddRenderer("Broken", broken);
+        AddRenderer("Whole", material);
+        EngineObject.DestroyImmediate(texture);
+
+        var frames = new[] { fixture.FrameLines(), fixture.FrameLines() };
+
+        Assert.All(frames, lines =>
+        {
+            Assert.DoesNotContain(lines, static line => line.Contains("Broken", StringComparison.Ordinal));
+            Assert.Contains(lines, static line => line.StartsWith("Draw Quad Test/Instanced", StringComparison.Ordinal));
+        });
+        var warning = Assert.Single(fixture.Log.Entries);
+        Assert.Equal((LogType.Warning, "A renderer's draw was skipped: its render texture 'Gone' was destroyed."), (warning.Type, warning.Message));
+    }
+
+    private static void AddRenderer(string name, Material rendererMaterial)
+    {
+        var renderer = new SceneObject(name).AddComponent<MeshRenderer>();
+        renderer.Mesh = new Mesh { Name = "Quad" };
+        renderer.SharedMaterial = rendererMaterial;
+    }
+
+    [Fact]
     public void Every_resource_destroyed_in_a_frame_at_once_or_at_its_end_is_freed_once_after_the_render()
     {
         var meshes = new[] { "First", "Second", "Deferred" }.Select(static name => new Mesh { Name = name }).ToArray();
