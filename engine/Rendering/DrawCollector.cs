@@ -117,13 +117,15 @@ public sealed class DrawCollector
     }
 
     // A renderer keeps its materials from frame to frame, so the line is written once per gone resource, not per frame.
+    // Draws are only moved once one is left out: the common frame reads each draw's references and nothing else.
     private void LeaveOutRendererDrawsOfGoneResources()
     {
+        var draws = CollectionsMarshal.AsSpan(collected);
         var kept = 0;
         Material? lastWhole = null;
-        for (var index = 0; index < collected.Count; index++)
+        for (var index = 0; index < draws.Length; index++)
         {
-            var draw = collected[index];
+            ref readonly var draw = ref draws[index];
             if (!ReferenceEquals(draw.Material, lastWhole) || draw.Mesh.IsGone || draw.Properties is not null)
             {
                 if (GoneResourceOf(draw) is { } gone)
@@ -135,7 +137,12 @@ public sealed class DrawCollector
                 lastWhole = draw.Material;
             }
 
-            collected[kept++] = draw;
+            if (kept != index)
+            {
+                draws[kept] = draw;
+            }
+
+            kept++;
         }
 
         collected.RemoveRange(kept, collected.Count - kept);
