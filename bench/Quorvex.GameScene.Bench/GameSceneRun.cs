@@ -2,7 +2,6 @@ using System.Text.Json;
 using Quorvex.AppShell;
 using Quorvex.Desktop;
 using Quorvex.Desktop.Audio;
-using Quorvex.Engine.Scene;
 
 namespace Quorvex.GameScene.Bench;
 
@@ -56,18 +55,6 @@ internal sealed class GameSceneRun : IDisposable
     /// <summary>The turning components of the game scene, each of which starts a new tween every second of game time.</summary>
     public int TurningComponents() =>
         Host.Engine.Scenes.ActiveScene.RootObjects.Sum(static root => root.GetComponentsInChildren<RotateComPonent>().Count);
-
-    /// <summary>Bytes one turn of a turning component allocates: its next tween and the tween's completion call.</summary>
-    public static long BytesPerTurn()
-    {
-        var turner = new SceneObject("Turn probe").AddComponent<RotateComPonent>();
-        turner.RotateContinue();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        turner.RotateContinue();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        EngineObject.Destroy(turner.SceneObject);
-        return bytes;
-    }
 
     /// <summary>Deletes the process's data folder once every run is over.</summary>
     public static void DeleteDataFolder()

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quorvex.Bench;
+using Quorvex.Tests;
 using Quorvex.Engine.Logging;
 using Quorvex.GameScene.Bench;
 
@@ -57,7 +58,7 @@ void PrintAllocation(string contentHostUrl, int framesPerRound)
     run.Host.RunFrames(WarmFrames);
     var rounds = Enumerable.Range(0, Rounds).Select(_ => SteadyFrames.Measure(run.Host, framesPerRound)).ToArray();
     var turning = run.TurningComponents();
-    var bytesPerTurn = GameSceneRun.BytesPerTurn();
+    var bytesPerTurn = TweenTurn.Bytes();
     foreach (var round in rounds)
     {
         Console.WriteLine($"Game scene{pgo}: {round.Frames} frames over {round.GameSeconds:0.0} s of game time, {round.AllocatingFrames} allocate, up to {round.LargestFrame} B; {round.AllThreads} B on all threads, {round.MainThread} B on the main thread; tween turns: {turning} components x {bytesPerTurn} B");

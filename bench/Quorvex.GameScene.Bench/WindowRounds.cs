@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Quorvex.Bench;
+using Quorvex.Tests;
 using Quorvex.Desktop;
 
 namespace Quorvex.GameScene.Bench;
@@ -22,7 +23,7 @@ internal static class WindowRounds
             using (var run = GameSceneRun.ToTheGameScene(contentHostUrl, offscreen: false))
             {
                 game.Measure(run.Host, frames);
-                tweenBytesPerSecond = run.TurningComponents() * GameSceneRun.BytesPerTurn();
+                tweenBytesPerSecond = run.TurningComponents() * TweenTurn.Bytes();
             }
 
             using var window = new DesktopHost(new DesktopHostOptions { Title = "Bare clear-and-swap" });

@@ -183,7 +183,7 @@ public sealed class GameRoad : IDisposable
         }
 
         var turning = host.Engine.Scenes.ActiveScene.RootObjects.Sum(static root => root.GetComponentsInChildren<RotateComPonent>().Count);
-        var bytesPerTurn = BytesPerTurn();
+        var bytesPerTurn = TweenTurn.Bytes();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 0; frame < SteadyFrames; frame++)
         {
@@ -193,18 +193,6 @@ public sealed class GameRoad : IDisposable
 
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         return new SteadyAllocation(SteadyFrames, SteadyFrames * frameStep.TotalSeconds, bytes, turning, bytesPerTurn);
-    }
-
-    // One turn of a turning component: its next tween and the tween's completion call.
-    private static long BytesPerTurn()
-    {
-        var turner = new SceneObject("Turn probe").AddComponent<RotateComPonent>();
-        turner.RotateContinue();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        turner.RotateContinue();
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        EngineObject.Destroy(turner.SceneObject);
-        return bytes;
     }
 
     // At least half a second of music alone goes out before the chime, and a second of the chime after it.
