@@ -224,7 +224,7 @@ public sealed partial class AssetPackInit
         if (initialization.Status != OperationStatus.Succeed)
         {
             EngineLog.LogWarning("AssetPack初始化失败: " + initialization.Error);
-            ShowInitializationFailure(StorageProblem(0));
+            OfferRetry(uguiTip, resMode, StorageProblem(0), Restar);
             yield break;
         }
 
@@ -245,12 +245,15 @@ public sealed partial class AssetPackInit
         });
     }
 
-    // Offline mode has no retry for its own failures (nothing there can change); a storage problem still can.
-    private void ShowInitializationFailure(string? storageProblem)
+    /// <summary>
+    /// The retry dialog after a failed start, where a retry can help: offline mode has no retry for its own failures
+    /// (nothing there can change); a storage problem still can.
+    /// </summary>
+    internal static void OfferRetry(SceneObject? dialogObject, AssetPackMode mode, string? storageProblem, Action retry)
     {
-        if (storageProblem is not null || resMode == AssetPackMode.Host)
+        if (storageProblem is not null || mode == AssetPackMode.Host)
         {
-            ShowRetryDialog(storageProblem);
+            ShowRetryDialog(dialogObject, storageProblem, retry);
         }
     }
 

@@ -34,11 +34,7 @@ internal sealed class GuardedCodeStart(SceneObject? dialogObject, AssetPackMode 
     {
         retrying = false;
         EngineLog.LogError("加载游戏代码失败: " + failure);
-        var storageProblem = AssetPackInit.StorageProblem(0);
-        if (mode == AssetPackMode.Host || storageProblem is not null)
-        {
-            ShowRetry(owner, storageProblem);
-        }
+        AssetPackInit.OfferRetry(dialogObject, mode, AssetPackInit.StorageProblem(0), () => Retry(owner));
     }
 
     private void ShowRetry(SceneComponent owner, string? storageProblem) =>
