@@ -67,7 +67,7 @@ internal sealed class PackedContentScan
     {
         if (bytes.AsSpan().StartsWith(gzipMagic))
         {
-            return [Read(() => new GZipStream(new MemoryStream(bytes, writable: false), CompressionMode.Decompress), "a gzip stream")];
+            return [Gunzip(bytes, 0, bytes.Length)];
         }
 
         return ZipEntries(bytes);
@@ -111,10 +111,11 @@ internal sealed class PackedContentScan
     private byte[]? StoredGzip(byte[] bytes, ZipEntry entry)
     {
         var length = entry.StoredSize is > 0 && entry.StoredSize <= bytes.Length - entry.DataStart ? (int)entry.StoredSize : bytes.Length - entry.DataStart;
-        return bytes.AsSpan(entry.DataStart, length).StartsWith(gzipMagic)
-            ? Read(() => new GZipStream(new MemoryStream(bytes, entry.DataStart, length, writable: false), CompressionMode.Decompress), "a gzip stream")
-            : null;
+        return bytes.AsSpan(entry.DataStart, length).StartsWith(gzipMagic) ? Gunzip(bytes, entry.DataStart, length) : null;
     }
+
+    private byte[] Gunzip(byte[] bytes, int start, int length) =>
+        Read(() => new GZipStream(new MemoryStream(bytes, start, length, writable: false), CompressionMode.Decompress), "a gzip stream");
 
     private static int NextEntry(byte[] bytes, int at)
     {

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using Quorvex.Content.Manifests;
 using Quorvex.Content.Storage;
+using RunningEngine = Quorvex.Engine.Engine;
 
 namespace Quorvex.Content.Download;
 
@@ -10,9 +11,15 @@ namespace Quorvex.Content.Download;
 /// than the minimum rate asks, fails an attempt. A file enters the cache only after its size and SHA-256 match the
 /// manifest; the first file out of tries stops the rest.
 /// </summary>
-internal sealed class BundleDownloader(CacheStore cache, VerifiedFiles verified, IRemoteServices remote, int maxConcurrent, int retries, TimeSpan timeout, DownloadPace pace)
+internal sealed class BundleDownloader(CacheStore cache, VerifiedFiles verified, IRemoteServices remote, int maxConcurrent, int retries, TimeSpan timeout)
 {
     private const int ChunkSize = 1 << 16;
+
+    // The running engine's clock (so a headless test moves it) and the manager's minimum rate, as they are when
+    // the downloader is made.
+    private readonly TimeProvider clock = RunningEngine.IsRunning ? RunningEngine.Current.Clock : TimeProvider.System;
+    private readonly long minBytesPerSecond = ContentPackages.MinDownloadBytesPerSecond;
+
     private long committedBytes;
     private long receivingBytes;
     private int finishedCount;
@@ -95,7 +102,7 @@ internal sealed class BundleDownloader(CacheStore cache, VerifiedFiles verified,
         var finalPath = cache.PathOf(bundle);
         var tempPath = cache.NewTempPath(bundle.FileName);
         long received = 0;
-        var stall = new StallWatch(pace.Clock, timeout, pace.MinBytesPerSecond);
+        var stall = new StallWatch(clock, timeout, minBytesPerSecond);
         using var watchdog = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
         watchdog.CancelAfter(timeout);
         try

@@ -27,7 +27,7 @@ public sealed class ResourceDownloaderOperation : AsyncOperationBase
         TotalDownloadBytes = bundles.Sum(static bundle => bundle.Size);
         if (storage is { Cache: not null, Remote: not null })
         {
-            downloader = new BundleDownloader(storage.Cache, storage.Verified, storage.Remote, downloadingMaxNumber, Math.Max(0, failedTryAgain), timeout, DownloadPace.Current());
+            downloader = new BundleDownloader(storage.Cache, storage.Verified, storage.Remote, downloadingMaxNumber, Math.Max(0, failedTryAgain), timeout);
         }
     }
 

@@ -141,7 +141,7 @@ internal sealed class PackageStorage
         EngineLog.LogWarning($"{refusal}; downloading it again");
         try
         {
-            var downloader = new BundleDownloader(Cache, Verified, Remote, 1, RepairRetries, TimeSpan.FromSeconds(ContentPackage.DefaultTimeout), DownloadPace.Current());
+            var downloader = new BundleDownloader(Cache, Verified, Remote, 1, RepairRetries, TimeSpan.FromSeconds(ContentPackage.DefaultTimeout));
             downloader.RunAsync([bundle], CancellationToken.None).GetAwaiter().GetResult();
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
