@@ -1,5 +1,4 @@
 using Quorvex.Bench;
-using Quorvex.Startup.Bench;
 
 // Start-up as a player and a developer feel it, each side started as a fresh process and timed to its first frame
 // shown, all sides' samples taking turns round by round (one unmeasured start of each first, so all find their files
