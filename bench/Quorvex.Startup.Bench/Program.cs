@@ -1,5 +1,4 @@
 using Quorvex.Bench;
-using Quorvex.Startup.Bench;
 
 // Start-up as a player and a developer feel it, each side started as a fresh process and timed to its first frame
 // shown, all sides' samples taking turns round by round (one unmeasured start of each first, so all find their files
@@ -7,6 +6,7 @@ using Quorvex.Startup.Bench;
 // app (ReadyToRun) against the same app without it (out/bench/app-jit) and against the floor, a bare SDL3 + OpenGL
 // window that clears and swaps, from the same packages, published the same way (out/bench/window-floor); offscreen
 // and, where Xvfb is installed, in a real window. bench/run.sh makes both peers.
+const string FirstFrameLine = "First frame shown";
 var root = FindRoot();
 var quick = Environment.GetEnvironmentVariable("BENCH_QUICK") == "1";
 var samples = quick ? 3 : 7;
@@ -18,7 +18,7 @@ try
         ["XDG_DATA_HOME"] = data,
         ["CONTENT_PORT"] = Environment.GetEnvironmentVariable("CONTENT_PORT") ?? FreePort().ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
-    var first = FirstFrameTimer.Seconds("bash", ["scripts/run-game.sh", "--offscreen", "--frames", "2"], environment, root);
+    var first = AppRun.SecondsUntil("bash", ["scripts/run-game.sh", "--offscreen", "--frames", "2"], environment, FirstFrameLine, root);
     Console.Error.WriteLine($"run command, first run (builds what changed): {first:0.00} s");
     Measure("offscreen", ["--offscreen", "--frames", "2"], environment);
     using var display = VirtualDisplay.TryStart();
@@ -33,7 +33,7 @@ try
 
     void Measure(string where, string[] arguments, Dictionary<string, string> variables)
     {
-        Func<double> Start(string file, IEnumerable<string> with) => () => FirstFrameTimer.Seconds(file, with, variables, root);
+        Func<double> Start(string file, IEnumerable<string> with) => () => AppRun.SecondsUntil(file, with, variables, FirstFrameLine, root);
         var app = Path.Combine(root, "out/app/Quorvex");
         var sides = new List<(string Name, Func<double> Seconds)>
         {

@@ -1,26 +1,24 @@
+using System.Runtime.InteropServices;
+
 namespace Quorvex.Engine.Graphics;
 
 /// <summary>GPU releases asked for during a frame, carried out once the frame's render and deferred destroys are done.</summary>
 internal sealed class GraphicsReleaseQueue
 {
     private readonly List<GraphicsResource> pending = [];
-    private readonly List<bool> retiring = [];
 
     // By reference: destroyed objects compare equal to each other, and each needs its own release. A map, so a scene
     // unload that frees thousands of resources in one frame stays linear.
-    private readonly Dictionary<GraphicsResource, int> indexOf = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GraphicsResource, bool> retiring = new(ReferenceEqualityComparer.Instance);
 
     public void Add(GraphicsResource resource, bool retire)
     {
-        if (indexOf.TryGetValue(resource, out var index))
+        ref var retires = ref CollectionsMarshal.GetValueRefOrAddDefault(retiring, resource, out var queued);
+        retires |= retire;
+        if (!queued)
         {
-            retiring[index] |= retire;
-            return;
+            pending.Add(resource);
         }
-
-        indexOf.Add(resource, pending.Count);
-        pending.Add(resource);
-        retiring.Add(retire);
     }
 
     /// <summary>Frees every queued copy on the device (none: only marks them freed) and empties the queue.</summary>
@@ -28,12 +26,12 @@ internal sealed class GraphicsReleaseQueue
     {
         for (var index = 0; index < pending.Count; index++)
         {
-            device?.Release(pending[index]);
-            pending[index].CopyFreed(retiring[index]);
+            var resource = pending[index];
+            device?.Release(resource);
+            resource.CopyFreed(retiring[resource]);
         }
 
         pending.Clear();
         retiring.Clear();
-        indexOf.Clear();
     }
 }

@@ -47,8 +47,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private void Stop(Exception failure)
     {
-        CloseQuietly(writer);
-        writer = null;
+        Dispose();
         Console.Error.WriteLine($"The log file '{path}' is no longer written: a write failed ({failure.Message}). Later lines go to the console only.");
     }
 

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 
-namespace Quorvex.GameScene.Bench;
+namespace Quorvex.Bench;
 
-/// <summary>An Xvfb display of the bench's own (1280x720) for the window rounds' child when none is set.</summary>
+/// <summary>An Xvfb display of the bench's own (1280x720; Xvfb picks a free display number itself) for its child.</summary>
 internal sealed class VirtualDisplay : IDisposable
 {
     private readonly Process xvfb;
@@ -15,6 +15,9 @@ internal sealed class VirtualDisplay : IDisposable
 
     /// <summary>The display's name for DISPLAY.</summary>
     public string Name { get; }
+
+    /// <summary>Starts one, or gives none where Xvfb is not installed.</summary>
+    public static VirtualDisplay? TryStart() => File.Exists("/usr/bin/Xvfb") ? Start() : null;
 
     public static VirtualDisplay Start()
     {

@@ -1,14 +1,14 @@
 using System.Diagnostics;
 
-namespace Quorvex.Content.Bench;
+namespace Quorvex.Bench;
 
 /// <summary>Starts the app and times it until a line it prints; the app then runs to its own end.</summary>
 internal static class AppRun
 {
     /// <summary>Seconds from the process start to the first line starting with the given text.</summary>
-    public static double SecondsUntil(string app, IEnumerable<string> arguments, IReadOnlyDictionary<string, string> environment, string lineStart)
+    public static double SecondsUntil(string app, IEnumerable<string> arguments, IReadOnlyDictionary<string, string> environment, string lineStart, string workingDirectory = "")
     {
-        var start = new ProcessStartInfo(app, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(app, arguments) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workingDirectory };
         foreach (var (name, value) in environment)
         {
             start.Environment[name] = value;
